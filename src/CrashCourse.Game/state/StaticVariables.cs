@@ -1,0 +1,95 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>
+/// What must be known everywhere: the persisted progress (read from and written to the store on every
+/// access, never cached) and the in-memory screen state, scene to load, level lists and prices.
+/// </summary>
+public static class StaticVariables
+{
+    // --- keys of the persisted values ---
+    public static string str_TotalCoins = "_TotalCoins";
+    public static string str_UnlockedLevels = "_UnlockedLevel";
+    public static string str_SelectedLevel = "SC_CurrentSelectedLevel";
+    public static string str_SelectedUpgrades = "SC_CurrentSelectedUpgrades";
+    public static string str_SoundStatus = "SC_Sound";
+
+    public static int iTotalCoins
+    {
+        get => PlayerPrefs.GetInt(str_TotalCoins, 0);
+        set
+        {
+            if (PlayerPrefs.GetInt(str_TotalCoins, 0) == value) return;
+            PlayerPrefs.SetInt(str_TotalCoins, value);
+            OnGoldChanged?.Invoke();
+        }
+    }
+
+    public static int iUnlockLevels
+    {
+        get => PlayerPrefs.GetInt(str_UnlockedLevels, 1);
+        set => PlayerPrefs.SetInt(str_UnlockedLevels, value);
+    }
+
+    public static int iCurrentLevel
+    {
+        get => PlayerPrefs.GetInt(str_SelectedLevel, 1);
+        set => PlayerPrefs.SetInt(str_SelectedLevel, value);
+    }
+
+    public static int iCurrentUpgrades
+    {
+        get => PlayerPrefs.GetInt(str_SelectedUpgrades, 1);
+        set => PlayerPrefs.SetInt(str_SelectedUpgrades, value);
+    }
+
+    public static int iSoundStatus
+    {
+        get => PlayerPrefs.GetInt(str_SoundStatus, 1);
+        set => PlayerPrefs.SetInt(str_SoundStatus, value);
+    }
+
+    public static string strUnlockedUpgrades
+    {
+        get => PlayerPrefs.GetString("strUnlockedUpgrades", "10000000000000");
+        set => PlayerPrefs.SetString("strUnlockedUpgrades", value);
+    }
+
+    // --- in memory ---
+    public static eGameState mGameState = eGameState.None;
+    public static string str_SceneToLoad = "MenuSceneNew";
+    public static string str_LoadedSceneToLoad = "MenuSceneNew";
+    public static int iTotalLevels = 15;
+    public static int iTotalUpgrades = 14;
+    public static eDEVICEQUALITY mDeviceQuality = eDEVICEQUALITY.Low;
+    public static bool isShowLevelsPage = false;
+    public static List<int> _Scene1_Levels = new() { 1, 6, 9, 11 };
+    public static List<int> _Scene2_Levels = new() { 3, 7, 12, 14 };
+    public static List<int> _Scene3_Levels = new() { 2, 4, 5, 8, 10, 13, 15 };
+
+    /// <summary>Raised after a changed coin balance has been stored.</summary>
+    public static event Action? OnGoldChanged;
+
+    public static int[] _BuyCost =
+    {
+        0, 3500, 6500, 12500, 18500, 25500, 32500, 45500, 58500, 68500,
+        74500, 79500, 88350, 92350, 99650, 104250, 109985, 116500, 121020, 135000,
+    };
+
+    /// <summary>Back to the values of a fresh process (the persisted values stay in the store).</summary>
+    public static void ResetInMemory()
+    {
+        mGameState = eGameState.None;
+        str_SceneToLoad = "MenuSceneNew";
+        str_LoadedSceneToLoad = "MenuSceneNew";
+        iTotalLevels = 15;
+        iTotalUpgrades = 14;
+        mDeviceQuality = eDEVICEQUALITY.Low;
+        isShowLevelsPage = false;
+        _Scene1_Levels = new() { 1, 6, 9, 11 };
+        _Scene2_Levels = new() { 3, 7, 12, 14 };
+        _Scene3_Levels = new() { 2, 4, 5, 8, 10, 13, 15 };
+        OnGoldChanged = null;
+    }
+}
