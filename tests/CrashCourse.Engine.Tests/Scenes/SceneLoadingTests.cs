@@ -1,0 +1,101 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class SceneLoadingTests : EngineTest
+{
+    /// <summary>A scene of <c>steps</c> build steps, each making one object.</summary>
+    sealed class Stepped(string name, int steps) : SceneDefinition
+    {
+        public override string Name => name;
+        public override void Plan(ScenePlan plan)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                int n = i;
+                plan.Step($"part {n}", () => new GameObject($"{name}-{n}").AddComponent<Recorder>().Label = $"{name}{n}");
+            }
+        }
+    }
+
+    public SceneLoadingTests()
+    {
+        Recorder.Journal.Clear();
+        SceneManager.SetBuildList(new SceneDefinition[] { new Stepped("First", 1), new Stepped("Big", 4) });
+    }
+
+    [Fact]
+    public void DirectLoad_SwitchesAtTheStartOfTheNextFrame()
+    {
+        SceneManager.LoadScene(0);
+        Assert.Equal("Untitled", SceneManager.ActiveScene.Name);
+        Frames(1);
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        Assert.Equal(0, SceneManager.ActiveScene.BuildIndex);
+        Assert.NotNull(GameObject.Find("First-0"));
+    }
+
+    [Fact]
+    public void BackgroundLoad_ReportsProgressUpToNinetyPercentThenSwitches()
+    {
+        SceneManager.LoadScene("First");
+        Frames(1);
+        var op = SceneManager.LoadSceneAsync("Big")!;
+        var seen = new List<float>();
+        while (!op.IsDone)
+        {
+            Frames(1);
+            seen.Add(op.Progress);
+            Assert.True(seen.Count < 20, "load never finished");
+        }
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal("Big", SceneManager.ActiveScene.Name);
+        Assert.Null(GameObject.Find("First-0"));
+    }
+
+    [Fact]
+    public void BackgroundLoad_WakesNothingUntilTheSwitch_AndRaisesSceneLoadedBeforeStart()
+    {
+        var loaded = new List<string>();
+        SceneManager.SceneLoaded += s => loaded.Add($"loaded {s.Name}|{string.Join(",", Recorder.Journal)}");
+        var op = SceneManager.LoadSceneAsync("Big")!;
+        Frames(4); // all four steps built, not yet switched
+        Assert.Empty(Recorder.Journal);
+        Assert.Null(GameObject.Find("Big-0"));
+        Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal("loaded Big|Big0.Awake,Big0.OnEnable,Big1.Awake,Big1.OnEnable,Big2.Awake,Big2.OnEnable,Big3.Awake,Big3.OnEnable", loaded.Single());
+        Assert.Contains("Big0.Start", Recorder.Journal); // first frame of the new scene
+    }
+
+    [Fact]
+    public void SurvivingObjects_OutliveLoads_OthersAreDestroyed()
+    {
+        var keeper = new GameObject("keeper");
+        keeper.AddComponent<Recorder>().Label = "k";
+        GameObject.DontDestroyOnLoad(keeper);
+        var doomed = new GameObject("doomed");
+        SceneManager.LoadScene("First");
+        Frames(1);
+        SceneManager.LoadScene("Big");
+        Frames(1);
+        Assert.False(keeper.IsDestroyed);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Same(keeper, GameObject.Find("keeper"));
+        Assert.DoesNotContain("k.OnDestroy", Recorder.Journal);
+    }
+
+    [Fact]
+    public void UnknownScene_IsLoggedAndNotLoaded()
+    {
+        var logged = new List<string>();
+        Log.AddSink((_, text) => logged.Add(text));
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        SceneManager.LoadScene(7);
+        Frames(1);
+        Assert.Equal("Untitled", SceneManager.ActiveScene.Name);
+        Assert.Contains(logged, l => l.Contains("'Nowhere'"));
+        Assert.Contains(logged, l => l.Contains("build index 7"));
+    }
+}
