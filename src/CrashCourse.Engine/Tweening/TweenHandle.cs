@@ -6,7 +6,7 @@ internal enum TweenKind { Value, Scale, Move, MoveLocal, RotateLocal, PunchScale
 
 /// <summary>
 /// A running tween, configured fluently after it is made. The handle is the tween's whole state,
-/// so stepping it allocates nothing. Once it has finished or been cancelled its setters do nothing.
+/// so stepping it allocates nothing. Setting anything on a finished or cancelled tween has no effect.
 /// </summary>
 public sealed class TweenHandle
 {
