@@ -68,10 +68,10 @@ public sealed class TweenHandle
         return this;
     }
 
-    /// <summary>Back and forth; -1 loops for ever. A finite ping-pong ends where it started.</summary>
+    /// <summary>Back and forth, <paramref name="loops"/> round trips; -1 loops for ever. A finite ping-pong ends where it started.</summary>
     public TweenHandle SetLoopPingPong(int loops = -1) => SetLoop(LoopMode.PingPong, loops);
 
-    /// <summary>Start over at the end; -1 loops for ever.</summary>
+    /// <summary>Start over at the end, playing <paramref name="loops"/> times in all; -1 loops for ever.</summary>
     public TweenHandle SetLoopRestart(int loops = -1) => SetLoop(LoopMode.Restart, loops);
 
     TweenHandle SetLoop(LoopMode mode, int loops)
