@@ -1,0 +1,23 @@
+namespace CrashCourse.Engine.Tests.Tweening;
+
+/// <summary>A fresh engine driven by the real frame loop at fixed 1/60 s frames.</summary>
+internal sealed class HeadlessFrames
+{
+    public const float Frame = HeadlessBackend.FrameTime;
+
+    readonly FrameLoop loop;
+
+    public HeadlessFrames()
+    {
+        EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-tween-").FullName);
+        loop = new FrameLoop(new HeadlessBackend());
+    }
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) loop.RunFrame();
+    }
+
+    /// <summary>Runs whole frames covering that much real time.</summary>
+    public void RunFor(float seconds) => Run((int)MathF.Round(seconds / Frame));
+}
