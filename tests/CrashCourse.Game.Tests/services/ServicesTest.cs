@@ -28,10 +28,7 @@ public abstract class ServicesTest : IDisposable
     static void ResetBridge()
     {
         GameSettings.Reset();
-        Toasts.Reset();
-        GameServices.Reset();
-        Singleton<AssetsManager>.ResetInstance();
-        AndroidExternalInterfaceHandler.type = GTARewardType.NoVideo;
+        PlatformStatics.Reset();
     }
 
     protected void Frames(int count)
