@@ -1,0 +1,180 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>
+/// The host application on the desktop: answers every class and method the game calls on the Android host.
+/// Toasts become in-game toasts, e-mail and pages open in the system's programs, a shared screenshot is
+/// saved in the data folder's "shares" directory, background and close become minimise and quit. What
+/// the desktop cannot do yet (dialogs, local notifications, the publisher's ads) is logged.
+/// </summary>
+public sealed class DesktopHost : IHostBridge
+{
+    public const string MainActivityClass = "com.example.passmsg.MainActivity";
+    public const string NativesClass = "com.androids.comms.androidnatives";
+    public const string SharesFolder = "shares";
+
+    static readonly byte[] PngSignature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+
+    readonly LinkOpener? links;
+
+    /// <param name="links">Where links go; by default <see cref="GameServices.Links"/> at the time of each call.</param>
+    public DesktopHost(LinkOpener? links = null) => this.links = links;
+
+    LinkOpener Links => links ?? GameServices.Links;
+
+    /// <summary>The game asked to go to the background; a window backend may minimise.</summary>
+    public event Action? MinimiseRequested;
+
+    /// <summary>The game asked for a native dialog (message, yes label, cancel label, title, id or "").</summary>
+    public event Action<HostDialogRequest>? DialogRequested;
+
+    /// <summary>The game asked for a publisher ad (action name, scene object name or null).</summary>
+    public event Action<string, string?>? AdRequested;
+
+    /// <summary>Path of the last screenshot saved for sharing, or null.</summary>
+    public string? LastSharedFile { get; private set; }
+
+    public string? CallStatic(string className, string methodName, params object?[] args)
+    {
+        if (className != MainActivityClass)
+            throw new HostCallException($"Host class '{className}' is not available on the desktop.");
+        switch (methodName)
+        {
+            case "showHostMsg":
+                Toasts.Show(new HostArgs(methodName, args, 1, 1).Text(0));
+                return null;
+            case "isInstalled":
+                new HostArgs(methodName, args, 1, 1).Text(0);
+                return "false"; // nothing of the publisher's runs on a desktop
+            case "sendGmail":
+                SendMail(new HostArgs(methodName, args, 3, 3));
+                return null;
+            case "SHOWPOPUP":
+                ShowPopup(new HostArgs(methodName, args, 4, 5));
+                return null;
+            case "StartShareIntentMedia":
+                ShareMedia(new HostArgs(methodName, args, 7, 7));
+                return null;
+            case "shareFB": Share(methodName, "share.fb", args); return null;
+            case "shareTwitter": Share(methodName, "share.twitter", args); return null;
+            case "shareWhatsapp": Share(methodName, "share.whatsapp", args); return null;
+            case "shareFBMessenger": Share(methodName, "share.fbmessenger", args); return null;
+            case "NewLocal":
+                var a = new HostArgs(methodName, args, 3, 3);
+                Log.Info($"Local notification '{a.Text(1)}' in {a.Number(2)} ms: {a.Text(0)} (no notifier on this desktop)");
+                return null;
+            default:
+                throw new HostCallException($"Host class '{className}' has no static method '{methodName}'.");
+        }
+    }
+
+    public object? CallActivity(string methodName, params object?[] args)
+    {
+        switch (methodName)
+        {
+            case "moveTaskToBack":
+                new HostArgs(methodName, args, 1, 1).Flag(0);
+                Log.Info("Host: move to background (minimise)");
+                MinimiseRequested?.Invoke();
+                return true;
+            case "finish":
+                new HostArgs(methodName, args, 1, 1).Flag(0);
+                Log.Info("Host: finish (quit)");
+                Application.Quit();
+                return true;
+            case "SetEmail": Answer(methodName, args, EmailAnswer()); return null;
+            case "SetMoreGame": Answer(methodName, args, PageAnswer("links.more_games")); return null;
+            case "SetPolicy": Answer(methodName, args, PageAnswer("links.privacy_policy")); return null;
+            case "SetZhuxiao": Answer(methodName, args, PageAnswer("links.account_cancellation")); return null;
+            case "MoreGame": OpenPage(methodName, args, "links.more_games"); return null;
+            case "Policy": OpenPage(methodName, args, "links.privacy_policy"); return null;
+            case "Zhuxiao": OpenPage(methodName, args, "links.account_cancellation"); return null;
+            default:
+                // every other name is one of the publisher's ad actions, which the scenes may name freely
+                var ad = new HostArgs(methodName, args, 0, 1);
+                string? objectName = ad.Count == 1 ? ad.Text(0) : null;
+                Log.Info($"Host ad '{methodName}' not available");
+                AdRequested?.Invoke(methodName, objectName);
+                return null;
+        }
+    }
+
+    /// <summary>Java's String.hashCode, which is what the host's string object answers.</summary>
+    public int StringHashCode(string text)
+    {
+        int h = 0;
+        foreach (char c in text) h = unchecked(31 * h + c);
+        return h;
+    }
+
+    void SendMail(HostArgs a)
+    {
+        string subject = a.Text(0), body = a.Text(1), address = a.Text(2);
+        if (!GameSettingsRules.IsPlainAddress(address))
+        {
+            Log.Warning($"E-mail not opened: '{address}' is not a plain e-mail address.");
+            return;
+        }
+        Links.Open($"mailto:{address}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}");
+    }
+
+    void ShowPopup(HostArgs a)
+    {
+        var request = new HostDialogRequest(a.Text(0), a.Text(1), a.Text(2), a.Text(3), a.Count == 5 ? a.Text(4) : "");
+        Log.Info($"Host dialog '{request.Title}': {request.Message} [{request.YesLabel}] [{request.CancelLabel}]");
+        DialogRequested?.Invoke(request);
+    }
+
+    void ShareMedia(HostArgs a)
+    {
+        string caption = a.Text(0), media = a.Text(3);
+        a.Text(1); a.Text(2); a.Text(4); a.Flag(5); a.Number(6); // message, subject, filters, gallery, format: checked, unused here
+        byte[] png;
+        try { png = Convert.FromBase64String(media); }
+        catch (FormatException) { Log.Warning("Share not saved: the media is not Base64 text."); return; }
+        if (!png.AsSpan().StartsWith(PngSignature)) { Log.Warning("Share not saved: the media is not a PNG image."); return; }
+
+        var folder = Path.Combine(GameSettings.DataDirectory ?? Path.Combine(Path.GetTempPath(), "CrashCourse"), SharesFolder);
+        Directory.CreateDirectory(folder);
+        // the name is ours alone: nothing the caller passes reaches the path
+        var stamp = $"share-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        var path = Path.Combine(folder, stamp + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stamp}-{n}.png");
+        File.WriteAllBytes(path, png);
+        LastSharedFile = path;
+        Log.Info($"Shared screenshot saved to {path} ({caption})");
+    }
+
+    void Share(string methodName, string patternKey, object?[] args)
+    {
+        var text = new HostArgs(methodName, args, 1, 1).Text(0);
+        Links.Open(GameSettings.Get(patternKey).Replace("{0}", Uri.EscapeDataString(text)));
+    }
+
+    static void Answer(string methodName, object?[] args, string answer)
+    {
+        var a = new HostArgs(methodName, args, 3, 3);
+        a.Text(2); // the test value: the desktop always answers from the settings
+        HostAnswers.Send(a.Text(0), a.Text(1), answer);
+    }
+
+    /// <summary>The mailbox name the e-mail label shows before the publisher's mail domain; "-1" hides it.</summary>
+    static string EmailAnswer()
+    {
+        var address = GameSettings.Get("support.email");
+        int at = address.IndexOf('@');
+        return at > 0 ? address[..at] : "-1";
+    }
+
+    /// <summary>"1" shows the page's button, "-1" hides it when no link is set.</summary>
+    static string PageAnswer(string linkKey) => GameSettings.Get(linkKey).Length > 0 ? "1" : "-1";
+
+    void OpenPage(string methodName, object?[] args, string linkKey)
+    {
+        new HostArgs(methodName, args, 0, 0);
+        var link = GameSettings.Get(linkKey);
+        if (link.Length == 0) { Log.Warning($"Host page '{methodName}' has no link set ('{linkKey}')."); return; }
+        Links.Open(link);
+    }
+}

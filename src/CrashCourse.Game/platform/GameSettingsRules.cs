@@ -1,0 +1,31 @@
+using System.Net.Mail;
+
+namespace CrashCourse.Game;
+
+/// <summary>What each family of settings must look like, so a typo is caught where it is made.</summary>
+internal static class GameSettingsRules
+{
+    public static readonly string[] FacadeHandlers = { "android", "base" };
+
+    /// <summary>Null when the value is acceptable, else what is wrong with it.</summary>
+    public static string? Check(string key, string value)
+    {
+        if (key == "facade.handler")
+            return FacadeHandlers.Contains(value) ? null : $"expected one of {string.Join(", ", FacadeHandlers)}, found '{value}'";
+        if (key == "support.email")
+            return value.Length == 0 || IsPlainAddress(value) ? null : $"expected an e-mail address, found '{value}'";
+        if (key.StartsWith("links.", StringComparison.Ordinal) || key.StartsWith("social.", StringComparison.Ordinal))
+            return value.Length == 0 || IsWebLink(value) ? null : $"expected an http or https link (or nothing), found '{value}'";
+        if (key.StartsWith("share.", StringComparison.Ordinal) || key.StartsWith("store.", StringComparison.Ordinal))
+            return IsWebLink(value.Replace("{0}", "x")) && value.Contains("{0}") ? null : $"expected an http or https link with {{0}} where the text goes, found '{value}'";
+        return null;
+    }
+
+    static bool IsWebLink(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+
+    /// <summary>A bare address (no display name, nothing that would end the address part of a mailto link).</summary>
+    internal static bool IsPlainAddress(string value) =>
+        value.IndexOfAny(new[] { '?', '&', '#', '%', '/', '<', '>', ' ' }) < 0
+        && MailAddress.TryCreate(value, out var address) && address.Address == value && address.DisplayName.Length == 0;
+}

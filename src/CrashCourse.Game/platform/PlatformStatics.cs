@@ -1,0 +1,17 @@
+namespace CrashCourse.Game;
+
+/// <summary>
+/// Back to a fresh process for the bridge's statics: toasts, service slots, host and links, the asset
+/// cache and the facade's reward type. The settings are left alone: they are loaded once at start-up
+/// (tests reset them with <see cref="GameSettings"/> themselves). Call after an engine reset.
+/// </summary>
+internal static class PlatformStatics
+{
+    public static void Reset()
+    {
+        Toasts.Reset();
+        GameServices.Reset();
+        Singleton<AssetsManager>.ResetInstance();
+        AndroidExternalInterfaceHandler.type = GTARewardType.NoVideo;
+    }
+}
