@@ -2,17 +2,30 @@ namespace CrashCourse.Engine;
 
 /// <summary>
 /// The one log facility. Lines go to every attached sink (the log file, the trace on standard output).
-/// Sinks are called on the main thread; a sink must not log.
+/// Sinks are called on the thread that logs (nearly always the main one); a sink must not log.
+/// The sink list is swapped whole on change, so a line logged from another thread never sees it half-changed.
 /// </summary>
 public static class Log
 {
     public enum Level { Info, Warning, Error }
 
-    static readonly List<Action<Level, string>> sinks = new();
+    static volatile Action<Level, string>[] sinks = Array.Empty<Action<Level, string>>();
+    static readonly object gate = new();
 
-    public static void AddSink(Action<Level, string> sink) => sinks.Add(sink);
-    public static void RemoveSink(Action<Level, string> sink) => sinks.Remove(sink);
-    public static void ClearSinks() => sinks.Clear();
+    public static void AddSink(Action<Level, string> sink)
+    {
+        lock (gate) sinks = [.. sinks, sink];
+    }
+
+    public static void RemoveSink(Action<Level, string> sink)
+    {
+        lock (gate) sinks = sinks.Where(s => s != sink).ToArray();
+    }
+
+    public static void ClearSinks()
+    {
+        lock (gate) sinks = Array.Empty<Action<Level, string>>();
+    }
 
     public static void Info(string text) => Write(Level.Info, text);
     public static void Warning(string text) => Write(Level.Warning, text);
@@ -20,6 +33,7 @@ public static class Log
 
     static void Write(Level level, string text)
     {
-        for (int i = 0; i < sinks.Count; i++) sinks[i](level, text);
+        var current = sinks;
+        for (int i = 0; i < current.Length; i++) current[i](level, text);
     }
 }
