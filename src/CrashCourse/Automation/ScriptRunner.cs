@@ -48,7 +48,7 @@ public sealed class ScriptRunner
         if (waiting)
         {
             if (target.IsHeadless) waiting = --framesLeft > 0;
-            else waiting = (secondsLeft -= realSeconds) > 0;
+            else waiting = (secondsLeft -= realSeconds) > 1e-9; // sums of frame times are never exact
             if (waiting) return;
             if (releaseAfterWait is { } key)
             {
