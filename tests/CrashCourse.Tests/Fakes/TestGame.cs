@@ -16,6 +16,7 @@ sealed class TestGame : IGameHooks
     public Dictionary<string, string> Settings { get; } = new();
     public int CoinsAtInitialize { get; private set; } = -1;
     public string NameAtInitialize { get; private set; } = "";
+    public int DrawAtInitialize { get; private set; } = -1;
     public Action? SecondSceneUpdate { get; set; }
     public bool FailToBuildFirst { get; set; }
     Action<string>? toast;
@@ -31,6 +32,7 @@ sealed class TestGame : IGameHooks
         Calls.Add("initialize");
         CoinsAtInitialize = PlayerPrefs.GetInt("_TotalCoins", 0);
         NameAtInitialize = PlayerPrefs.GetString("name");
+        DrawAtInitialize = Rng.Range(0, 1_000_000);
     }
 
     public IReadOnlyList<SceneDefinition> Scenes() =>

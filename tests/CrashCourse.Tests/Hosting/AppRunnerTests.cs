@@ -125,6 +125,26 @@ public sealed class AppRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Seed_MakesRandomChoicesRepeat()
+    {
+        int Draw(string seed)
+        {
+            Assert.Equal(ExitCodes.Ok, RunScript("quit", "--seed", seed));
+            return game.DrawAtInitialize;
+        }
+        int first = Draw("7");
+        Assert.Equal(first, Draw("7"));
+        Assert.NotEqual(first, Draw("8"));
+    }
+
+    [Fact]
+    public void Size_ReachesTheHeadlessScreen()
+    {
+        Assert.Equal(ExitCodes.Ok, RunScript("quit", "--size", "640x360"));
+        Assert.Equal((640, 360), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
     public void StartScene_CanBeChosenAndMustExist()
     {
         Assert.Equal(ExitCodes.Ok, RunScript("expect scene Second", "--scene", "Second", "--trace"));
