@@ -31,26 +31,27 @@ static partial class StartupBench
     {
         RunOnce(command, headless); // warms the disk cache; not counted
         var reported = new List<double>();
-        var wall = new List<double>();
+        var launch = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            var (ms, wallMs, problem) = RunOnce(command, headless);
+            var (ms, launchMs, problem) = RunOnce(command, headless);
             if (problem != null)
             {
                 Console.WriteLine($"startup {label}: could not measure: {problem}");
                 return;
             }
             reported.Add(ms);
-            wall.Add(wallMs);
+            launch.Add(launchMs);
         }
-        // The process runs with invariant globalization, so numbers print with a '.' everywhere.
-            Console.WriteLine(
+        // The game's own figure starts at the kernel's process start time (10 ms steps); the launcher's
+        // figure is timed here. The process runs with invariant globalization, so numbers print with a '.'.
+        Console.WriteLine(
             $"startup {label}: median {Summary.Median(reported):F0} ms from process start to the first {Scene} frame " +
             $"(runs: {string.Join(", ", reported.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}; target under 1000); " +
-            $"median {Summary.Median(wall):F0} ms from launch to exit");
+            $"median {Summary.Median(launch):F0} ms from launch to the report line");
     }
 
-    static (double ms, double wallMs, string? problem) RunOnce((string file, string prefix) command, bool headless)
+    static (double ms, double launchMs, string? problem) RunOnce((string file, string prefix) command, bool headless)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "cc-startup-" + Guid.NewGuid().ToString("N"));
         try
@@ -69,18 +70,32 @@ static partial class StartupBench
 
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
+            double lineMs = 0;
+            var stdout = new System.Text.StringBuilder();
+            // The line is timed as it arrives: the launcher's own view, independent of the process clock.
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (stdout)
+                {
+                    if (lineMs == 0 && StartupLine().IsMatch(e.Data)) lineMs = clock.Elapsed.TotalMilliseconds;
+                    stdout.AppendLine(e.Data);
+                }
+            };
+            process.BeginOutputReadLine();
             var stderr = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(RunTimeout))
             {
                 process.Kill(entireProcessTree: true);
                 return (0, 0, $"no exit within {RunTimeout.TotalSeconds:F0} s");
             }
-            double wallMs = clock.Elapsed.TotalMilliseconds;
-            var match = StartupLine().Match(stdout.Result);
-            if (match.Success) return (double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), wallMs, null);
+            process.WaitForExit(); // drains the asynchronous output
+            string output;
+            lock (stdout) output = stdout.ToString();
+            var match = StartupLine().Match(output);
+            if (match.Success) return (double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), lineMs, null);
 
-            string said = (stderr.Result.Trim() + " " + stdout.Result.Trim()).Trim();
+            string said = (stderr.Result.Trim() + " " + output.Trim()).Trim();
             return (0, 0, $"exit code {process.ExitCode}: {FirstLine(said)}");
         }
         finally
