@@ -1,10 +1,41 @@
 namespace CrashCourse.Bench;
 
+/// <summary>
+/// Benchmarks, run in Release: <c>dotnet run -c Release --project bench/CrashCourse.Bench -- [name]</c>.
+/// With no name every benchmark runs. Figures are printed as plain lines; nothing here asserts.
+/// </summary>
 public static class Program
 {
+    static readonly (string name, string about, Action run)[] Benchmarks =
+    [
+        ("frame", "cost and allocation of one frame of an empty scene, headless", FrameCostBench.Run),
+        ("startup", "process start to the first interactive menu frame", StartupBench.Run),
+    ];
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: none yet");
+#if DEBUG
+        Console.WriteLine("warning: a Debug build; figures mean little (use -c Release)");
+#endif
+        if (args.Length > 1 || args is ["--help" or "-h"])
+        {
+            PrintUsage();
+            return args.Length > 1 ? 2 : 0;
+        }
+        var chosen = args.Length == 0 ? Benchmarks : Benchmarks.Where(b => b.name == args[0]).ToArray();
+        if (chosen.Length == 0)
+        {
+            Console.Error.WriteLine($"error: no benchmark named '{args[0]}'");
+            PrintUsage();
+            return 2;
+        }
+        foreach (var bench in chosen) bench.run();
         return 0;
+    }
+
+    static void PrintUsage()
+    {
+        Console.WriteLine("Usage: CrashCourse.Bench [name]");
+        foreach (var (name, about, _) in Benchmarks) Console.WriteLine($"  {name,-8} {about}");
     }
 }

@@ -1,14 +1,8 @@
-using CrashCourse.Engine;
+using CrashCourse.Hosting;
 
 namespace CrashCourse;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        using var backend = new HeadlessBackend();
-        var loop = new FrameLoop(backend);
-        for (int i = 0; i < 60 && !loop.IsFinished; i++) loop.RunFrame();
-        return 0;
-    }
+    public static int Main(string[] args) => new AppRunner(new CrashCourseGame(), Console.Out, Console.Error).Run(args);
 }

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Bench;
+
+/// <summary>
+/// What one frame of the loop costs with nothing (or only trivial behaviours) in the scene, on the
+/// headless backend: the engine's own overhead per frame, and whether steady frames allocate.
+/// </summary>
+static class FrameCostBench
+{
+    const int WarmupFrames = 3_000;
+    const int MeasuredFrames = 10_000;
+
+    public static void Run()
+    {
+        Measure("empty scene", 0);
+        Measure("1000 behaviours with an empty Update", 1000);
+    }
+
+    static void Measure(string label, int behaviours)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "cc-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            EngineState.Reset(dataDir);
+            SceneManager.SetBuildList([new SimpleScene("Bench", () =>
+            {
+                for (int i = 0; i < behaviours; i++) new GameObject($"Idle {i}").AddComponent<IdleBehaviour>();
+            })]);
+            SceneManager.LoadScene(0);
+            using var backend = new HeadlessBackend();
+            var loop = new FrameLoop(backend);
+            for (int i = 0; i < WarmupFrames; i++) loop.RunFrame();
+
+            var ticks = new long[MeasuredFrames];
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                loop.RunFrame();
+                ticks[i] = Stopwatch.GetTimestamp() - start;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+            var micros = ticks.Select(t => t * 1_000_000.0 / Stopwatch.Frequency).Order().ToArray();
+            // The process runs with invariant globalization, so numbers print with a '.' everywhere.
+            Console.WriteLine(
+                $"frame {label}: median {Summary.Percentile(micros, 0.5):F2} us, p99 {Summary.Percentile(micros, 0.99):F2} us, " +
+                $"max {micros[^1]:F1} us over {MeasuredFrames} frames; allocated {(double)allocated / MeasuredFrames:F1} bytes/frame (target 0)");
+        }
+        finally
+        {
+            EngineState.Reset();
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        }
+    }
+
+    sealed class IdleBehaviour : Behaviour
+    {
+        protected internal override void Update() { }
+    }
+}

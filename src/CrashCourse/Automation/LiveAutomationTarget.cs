@@ -1,0 +1,31 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Automation;
+
+/// <summary>The running game as a script sees it.</summary>
+public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStateName) : IAutomationTarget
+{
+    public string ActiveSceneName => SceneManager.ActiveScene.Name;
+    public string GameStateName => gameStateName();
+    public int UnhandledErrors => Runtime.UnhandledErrors;
+    public bool IsHeadless => backend.IsHeadless;
+
+    // TODO: find the active, visible button on the object named buttonName and press it, once the
+    // UI widgets exist; until then every click fails, saying so.
+    public AutomationResult Click(string buttonName) =>
+        AutomationResult.Failed($"no button named '{buttonName}'{ObjectHint(buttonName)}");
+
+    // TODO: read the text widget on the object named objectName, once the UI widgets exist.
+    public TextLookup TextOf(string objectName) =>
+        TextLookup.Missing($"no text object named '{objectName}'{ObjectHint(objectName)}");
+
+    public void SetKey(KeyCode key, bool down) => Input.SetVirtualKey(key, down);
+
+    public AutomationResult SaveScreenshot(string path) =>
+        backend.SaveScreenshot(path) ? AutomationResult.Done : AutomationResult.Failed($"the backend could not write '{path}'");
+
+    public void Quit() => Application.Quit();
+
+    static string ObjectHint(string name) =>
+        GameObject.Find(name) is null ? "" : $" (an active object '{name}' exists, but automation cannot reach its widgets yet)";
+}

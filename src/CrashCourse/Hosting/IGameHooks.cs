@@ -1,0 +1,24 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Hosting;
+
+/// <summary>
+/// The few places the executable reaches into the game, behind one seam so the host can be tested
+/// with a tiny build of its own.
+/// </summary>
+public interface IGameHooks
+{
+    void LoadSettings(string dataDirectory, IEnumerable<KeyValuePair<string, string>> overrides);
+
+    /// <summary>Resets and registers the game's statics; runs after the engine reset.</summary>
+    void Initialize();
+
+    /// <summary>Scenes in build order; index 0 starts the game.</summary>
+    IReadOnlyList<SceneDefinition> Scenes();
+
+    string GameStateName { get; }
+    IReadOnlyCollection<string> GameStateNames { get; }
+
+    /// <summary>Subscribes to toasts; subscribe after <see cref="Initialize"/>, which may clear them.</summary>
+    void OnToast(Action<string> handler);
+}
