@@ -82,7 +82,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     bool Click()
     {
-        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        if (!IsActiveAndEnabled || !IsInteractable() || GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
         feedback = PressedScale;
         OnClick.Invoke();
         return true;

@@ -133,7 +133,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     void IDragHandler.OnBeginDrag(PointerEventData e)
     {
-        if (Content is null || !PointerLocal(e.Position, out dragStartPointer)) return;
+        if (Content is null || !PointerLocal(e.PressPosition, out dragStartPointer)) return; // from the press, so the content stays under the pointer
         dragStartContent = Content.AnchoredPosition;
         velocity = Vector2.Zero;
         dragging = true;

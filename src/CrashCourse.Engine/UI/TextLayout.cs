@@ -27,7 +27,7 @@ internal static class TextLayout
             }
             float adv = measurer.Advance(cp, bold) * fontSize + letterSpacing;
             bool wide = ApproximateTextMeasurer.IsWide(cp);
-            if (wrap && cp != ' ' && width + adv > maxWidth && i > lineStart)
+            if (wrap && cp != ' ' && width + adv > maxWidth && i > lineStart && !NoBreakBefore(cp))
             {
                 if (wide || breakAt <= lineStart)
                 {
@@ -55,6 +55,10 @@ internal static class TextLayout
             breakAt = -1;
         }
     }
+
+    /// <summary>Closing punctuation stays on the line of the character before it.</summary>
+    static bool NoBreakBefore(int cp) => cp is '，' or '。' or '！' or '？' or '、' or '：' or '；' or '）' or '》' or '」' or '』' or '】' or '…'
+        or ',' or '.' or '!' or '?' or ':' or ';' or ')' or '%';
 
     public static int CodepointAt(string s, int i, out int length)
     {

@@ -13,6 +13,8 @@ namespace CrashCourse.Engine.Rendering.Raylib;
 internal sealed unsafe class RaylibFontSet : ITextMeasurer
 {
     const int AtlasSize = 64;
+    /// <summary>Droid's ideographs look small next to DejaVu at the same size; this evens them out.</summary>
+    const float CjkScale = 1.1f;
 
     sealed class Face
     {
@@ -20,6 +22,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         public float Ascent;
         public readonly Dictionary<int, int> Glyphs = new();
         public int Fallback;
+        public float Scale = 1f;
     }
 
     readonly Face regular, bold;
@@ -50,6 +53,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         regular = LoadFace(fonts.Regular, "regular", latin);
         bold = LoadFace(fonts.Bold, "bold", latin);
         cjk = LoadFace(fonts.Cjk, "CJK", fonts.CjkCodepoints);
+        cjk.Scale = CjkScale;
         cjkCodepoints = new HashSet<int>(fonts.CjkCodepoints);
     }
 
@@ -81,7 +85,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         int i = GlyphIndex(face, cp);
         float adv = face.Font.Glyphs[i].AdvanceX;
         if (adv == 0) adv = face.Font.Recs[i].Width;
-        return adv / face.Font.BaseSize;
+        return adv * face.Scale / face.Font.BaseSize;
     }
 
     /// <summary>Emits one textured quad per visible character, through the text box's matrix.</summary>
@@ -113,6 +117,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
     static void Glyph(Face face, int g, float penX, float baseline, float size, RlColor c, Matrix3x2 m)
     {
         var font = face.Font;
+        size *= face.Scale;
         float k = size / font.BaseSize;
         var rec = font.Recs[g];
         var info = font.Glyphs[g];
