@@ -8,13 +8,18 @@ namespace CrashCourse.Engine;
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     internal bool pointerDown;
+    Graphic? targetGraphic;
     float feedback = 1f;
     bool snapTint;
 
     public UiEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
     /// <summary>The graphic that shows the state; the first graphic on the same object unless set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic is { IsDestroyed: false } g ? g : GetComponent<Graphic>();
+        set => targetGraphic = value;
+    }
     public ButtonColors Colors { get; set; } = ButtonColors.Default;
     /// <summary>Scale while held, and the dip after a click.</summary>
     public float PressedScale { get; set; } = 0.94f;
@@ -26,8 +31,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         RectTransform.Of(GameObject);
         base.OnAttached();
     }
-
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     protected internal override void OnEnable()
     {

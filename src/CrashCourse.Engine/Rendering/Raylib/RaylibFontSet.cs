@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         public readonly Dictionary<int, int> Glyphs = new();
         public int Fallback;
         public float Scale = 1f;
+        /// <summary>Em fraction the glyphs move down, so mixed lines share one visual centre.</summary>
+        public float Drop;
     }
 
     readonly Face regular, bold;
@@ -54,6 +56,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         bold = LoadFace(fonts.Bold, "bold", latin);
         cjk = LoadFace(fonts.Cjk, "CJK", fonts.CjkCodepoints);
         cjk.Scale = CjkScale;
+        cjk.Drop = 0.07f;
         cjkCodepoints = new HashSet<int>(fonts.CjkCodepoints);
     }
 
@@ -117,6 +120,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
     static void Glyph(Face face, int g, float penX, float baseline, float size, RlColor c, Matrix3x2 m)
     {
         var font = face.Font;
+        baseline += face.Drop * size;
         size *= face.Scale;
         float k = size / font.BaseSize;
         var rec = font.Recs[g];

@@ -51,8 +51,10 @@ public sealed class RaylibUiPainter : IUiPainter
     {
         if (textures is null) throw new InvalidOperationException("RaylibUiPainter is used before Load().");
         uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite).Id;
+        // rlBegin(Triangles) drops the texture of a fresh draw call, so each triangle goes out as a
+        // quad with its last corner doubled, as raylib's own shape functions do
         Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             var a = triangles[i];
@@ -62,7 +64,7 @@ public sealed class RaylibUiPainter : IUiPainter
             var ab = b.Position - a.Position;
             var ac = c.Position - a.Position;
             if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
-            Emit(a); Emit(b); Emit(c);
+            Emit(a); Emit(b); Emit(c); Emit(c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
