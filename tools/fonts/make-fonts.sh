@@ -22,7 +22,7 @@ tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 
 # Latin-1 and Latin Extended-A, general punctuation, the euro sign, arrows, a few math signs, shapes,
-# stars, notes and check marks the HUD uses.
+# stars, notes and check marks the HUD uses. RaylibFontSet loads the same ranges: keep the two in step.
 latin="U+0020-007E,U+00A0-017F,U+0192,U+02C6,U+02DC,U+2000-206F,U+20AC,U+2122,U+2190-21FF,U+2212,U+2215,U+221E,U+2248,U+2260,U+2264-2265,U+25A0-25FF,U+2600-2606,U+2610-2612,U+263A-263C,U+2660-266F,U+2713-2718,U+2764"
 for face in DejaVuSans DejaVuSans-Bold; do
   "$python" -m fontTools.subset "$dejavu/$face.ttf" --unicodes="$latin" \

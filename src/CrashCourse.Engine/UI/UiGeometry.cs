@@ -44,9 +44,13 @@ internal static class UiGeometry
             for (int i = 0; i <= segments; i++)
             {
                 float a = a0 + (MathF.PI / 2f) * i / segments;
-                buf[n++] = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                var p = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                // a side fully taken by its corners leaves no straight edge: repeated corners would double the edge band
+                if (n > 0 && Vector2.DistanceSquared(p, buf[n - 1]) < 1e-8f) continue;
+                buf[n++] = p;
             }
         }
+        if (n > 1 && Vector2.DistanceSquared(buf[0], buf[n - 1]) < 1e-8f) n--;
         return buf.AsSpan(0, n);
     }
 
@@ -66,8 +70,15 @@ internal static class UiGeometry
         return n < 3 ? ReadOnlySpan<Vector2>.Empty : clipBuf.AsSpan(0, n);
     }
 
-    /// <summary>Fills a convex polygon; texture coordinates map <paramref name="uvRect"/> onto the sprite.</summary>
+    /// <summary>Fills a polygon that is star-shaped from its first corner (any convex one is), with a smooth edge;
+    /// texture coordinates map <paramref name="uvRect"/> onto the sprite.</summary>
     public static void Fan(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite)
+    {
+        FanOnly(painter, poly, uvRect, color, m, sprite);
+        Fringe(painter, poly, uvRect, color, m, sprite, inward: false);
+    }
+
+    static void FanOnly(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite)
     {
         if (poly.Length < 3) return;
         int count = (poly.Length - 2) * 3;
@@ -84,6 +95,54 @@ internal static class UiGeometry
     }
 
     /// <summary>
+    /// A one-pixel band along a polygon's edge fading from its colour to clear: smooth edges without
+    /// multisampling. The polygon may wind either way.
+    /// </summary>
+    static void Fringe(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite, bool inward)
+    {
+        int n = poly.Length;
+        float px = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        if (n < 3 || px < 1e-6f) return;
+        float area = 0f;
+        for (int i = 0; i < n; i++) { var a = poly[i]; var b = poly[(i + 1) % n]; area += a.X * b.Y - b.X * a.Y; }
+        float side = (area >= 0f ? 1f : -1f) * (inward ? -1f : 1f) / px;
+        var clear = color with { A = 0f };
+        Ensure(ref tris, n * 6);
+        int k = 0;
+        var prevNormal = EdgeNormal(poly[n - 1], poly[0]);
+        var firstNormal = prevNormal;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var normal = EdgeNormal(poly[i], poly[j]);
+            var next = j == 0 ? firstNormal : EdgeNormal(poly[j], poly[(j + 1) % n]);
+            var oi = poly[i] + VertexNormal(prevNormal, normal) * side;
+            var oj = poly[j] + VertexNormal(normal, next) * side;
+            var ai = Vertex(poly[i], uvRect, color, m); var aj = Vertex(poly[j], uvRect, color, m);
+            var bi = Vertex(oi, uvRect, clear, m); var bj = Vertex(oj, uvRect, clear, m);
+            tris[k++] = ai; tris[k++] = aj; tris[k++] = bj;
+            tris[k++] = ai; tris[k++] = bj; tris[k++] = bi;
+            prevNormal = normal;
+        }
+        painter.DrawTriangles(tris.AsSpan(0, k), sprite);
+    }
+
+    /// <summary>Unit normal to the right of a→b (outward for a counter-clockwise polygon, y up); zero for a point.</summary>
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b)
+    {
+        var e = b - a;
+        float len = e.Length();
+        return len < 1e-6f ? Vector2.Zero : new Vector2(e.Y, -e.X) / len;
+    }
+
+    static Vector2 VertexNormal(Vector2 a, Vector2 b)
+    {
+        var s = a + b;
+        float len = s.Length();
+        return len < 1e-6f ? (a == Vector2.Zero ? b : a) : s / len;
+    }
+
+    /// <summary>
     /// Fills the sector of a convex polygon swept from <paramref name="startDegrees"/> (0 = right, 90 = up)
     /// over <paramref name="amount"/> of a turn, as a fan around the rectangle's centre.
     /// </summary>
@@ -93,10 +152,11 @@ internal static class UiGeometry
         if (poly.Length < 3 || amount <= 0f) return;
         var centre = rect.Center;
         float sweep = amount * 360f;
-        // polygon corners inside the sweep, ordered by how far along the sweep they are
-        Ensure(ref fanBuf, poly.Length + 2);
-        Span<float> along = poly.Length <= 128 ? stackalloc float[poly.Length + 2] : new float[poly.Length + 2];
+        // the centre, then polygon corners inside the sweep ordered by how far along it they are
+        Ensure(ref fanBuf, poly.Length + 3);
+        Span<float> along = poly.Length <= 128 ? stackalloc float[poly.Length + 3] : new float[poly.Length + 3];
         int n = 0;
+        fanBuf[n] = centre; along[n++] = -1f;
         fanBuf[n] = Boundary(poly, centre, startDegrees); along[n++] = 0f;
         for (int i = 0; i < poly.Length; i++)
         {
@@ -105,22 +165,12 @@ internal static class UiGeometry
             float t = MathUtil.Wrap(clockwise ? startDegrees - a : a - startDegrees);
             if (t <= 0f || t >= sweep) continue;
             int j = n++;
-            while (j > 0 && along[j - 1] > t) { along[j] = along[j - 1]; fanBuf[j] = fanBuf[j - 1]; j--; }
+            while (j > 1 && along[j - 1] > t) { along[j] = along[j - 1]; fanBuf[j] = fanBuf[j - 1]; j--; }
             along[j] = t; fanBuf[j] = poly[i];
         }
         fanBuf[n++] = Boundary(poly, centre, clockwise ? startDegrees - sweep : startDegrees + sweep);
-
-        int count = (n - 1) * 3;
-        Ensure(ref tris, count);
-        var c = Vertex(centre, rect, color, m);
-        int k = 0;
-        for (int i = 0; i < n - 1; i++)
-        {
-            tris[k++] = c;
-            tris[k++] = Vertex(fanBuf[i], rect, color, m);
-            tris[k++] = Vertex(fanBuf[i + 1], rect, color, m);
-        }
-        painter.DrawTriangles(tris.AsSpan(0, k), sprite);
+        // a fan from the centre covers the sector even past half a turn
+        Fan(painter, fanBuf.AsSpan(0, n), rect, color, m, sprite);
     }
 
     /// <summary>Where a ray from inside a convex polygon leaves it.</summary>
@@ -150,7 +200,8 @@ internal static class UiGeometry
         var innerRect = new Rect(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
         float innerRadius = MathF.Max(radius - width, 0f);
         // the same vertex count on both sides, so edges pair up into quads
-        var inner = innerRadius > 0f ? RoundedRect(innerRect, innerRadius, segments, ref innerBuf) : SquareCorners(innerRect, segments, outer.Length);
+        var inner = innerRadius > 0f ? RoundedRect(innerRect, innerRadius, segments, ref innerBuf) : default;
+        if (inner.Length != outer.Length) inner = ClampInto(outer, innerRect);
         int count = outer.Length * 6;
         Ensure(ref tris, count);
         int k = 0;
@@ -163,17 +214,16 @@ internal static class UiGeometry
             tris[k++] = o0; tris[k++] = i1; tris[k++] = i0;
         }
         painter.DrawTriangles(tris.AsSpan(0, k), null);
+        Fringe(painter, outer, r, color, m, null, inward: false);
+        Fringe(painter, inner, r, color, m, null, inward: true);
     }
 
-    static ReadOnlySpan<Vector2> SquareCorners(Rect r, int segments, int count)
+    /// <summary>Each outer corner pulled into the inner rectangle: an inner edge with square corners and the same count.</summary>
+    static ReadOnlySpan<Vector2> ClampInto(ReadOnlySpan<Vector2> outer, Rect r)
     {
-        Ensure(ref innerBuf, count);
-        if (segments == 0) return RoundedRect(r, 0f, 0, ref innerBuf);
-        Span<Vector2> corners = [new(r.XMax, r.Y), r.Max, new(r.X, r.YMax), r.Min];
-        int n = 0;
-        for (int c = 0; c < 4; c++)
-            for (int i = 0; i <= segments; i++) innerBuf[n++] = corners[c];
-        return innerBuf.AsSpan(0, n);
+        Ensure(ref innerBuf, outer.Length);
+        for (int i = 0; i < outer.Length; i++) innerBuf[i] = Vector2.Clamp(outer[i], r.Min, r.Max);
+        return innerBuf.AsSpan(0, outer.Length);
     }
 
     /// <summary>A drop shadow: three offset layers, each a little wider and fainter, for a soft edge.</summary>
@@ -188,7 +238,7 @@ internal static class UiGeometry
             if (sr.Width <= 0 || sr.Height <= 0) continue;
             float sRadius = MathF.Min(MathF.Max(radius + grow, 0f), MathF.Min(sr.Width, sr.Height) * 0.5f);
             var poly = RoundedRect(sr, sRadius, Math.Max(segments, sRadius > 0 ? 3 : 0), ref shapeBuf);
-            Fan(painter, poly, sr, layer, m, null);
+            FanOnly(painter, poly, sr, layer, m, null);
         }
     }
 

@@ -71,16 +71,21 @@ internal sealed class UiFixture : IDisposable
     }
 }
 
-/// <summary>Records what the UI pass draws, with the covered area of each triangle batch.</summary>
+/// <summary>Records what the UI pass draws: each solid batch with the area it covers; the faded edge bands are only counted.</summary>
 internal sealed class RecordingPainter : IUiPainter
 {
     public readonly List<(float Area, Sprite? Sprite, Color Color, Rect Bounds)> Shapes = new();
     public readonly List<(string Text, UiTextLine[] Lines, UiTextStyle Style, Matrix3x2 ToScreen)> Texts = new();
     public readonly List<string> Clips = new();
+    public int Fringes;
     int depth;
 
     public void DrawTriangles(ReadOnlySpan<UiVertex> t, Sprite? sprite)
     {
+        bool fringe = true;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+            if (t[i].Color.A > 0 && t[i + 1].Color.A > 0 && t[i + 2].Color.A > 0) fringe = false;
+        if (fringe) { Fringes++; return; }
         float area = 0f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

@@ -31,14 +31,16 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
     readonly Face? cjk;
     readonly HashSet<int> cjkCodepoints;
 
-    /// <summary>Latin-1 and the punctuation, arrows and symbols of the Latin subset.</summary>
+    /// <summary>The ranges tools/fonts/make-fonts.sh keeps in the Latin subset (keep the two in step).</summary>
     static int[] LatinCodepoints()
     {
         var list = new List<int>();
         void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
-        Range(0x20, 0x7E); Range(0xA0, 0x17F); Range(0x2010, 0x2027); Range(0x2030, 0x203A); list.Add(0x20AC); list.Add(0x2122);
-        Range(0x2190, 0x2199); list.Add(0x2212); list.Add(0x221E); Range(0x2264, 0x2265); Range(0x25A0, 0x25CF);
-        Range(0x2605, 0x2606); Range(0x2660, 0x266B); Range(0x2713, 0x2718); list.Add(0x2764);
+        Range(0x20, 0x7E); Range(0xA0, 0x17F); list.Add(0x192); list.Add(0x2C6); list.Add(0x2DC);
+        Range(0x2000, 0x206F); list.Add(0x20AC); list.Add(0x2122); Range(0x2190, 0x21FF);
+        list.Add(0x2212); list.Add(0x2215); list.Add(0x221E); list.Add(0x2248); list.Add(0x2260); Range(0x2264, 0x2265);
+        Range(0x25A0, 0x25FF); Range(0x2600, 0x2606); Range(0x2610, 0x2612); Range(0x263A, 0x263C); Range(0x2660, 0x266F);
+        Range(0x2713, 0x2718); list.Add(0x2764);
         return list.ToArray();
     }
 
