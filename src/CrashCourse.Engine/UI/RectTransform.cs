@@ -128,8 +128,9 @@ public sealed class RectTransform : Component
 
     internal override void OnAttached()
     {
+        // a position set before the element became UI is kept, as an offset from the anchor point
         var lp = Transform.LocalPosition;
-        lastWrittenLocal = new Vector2(lp.X, lp.Y);
+        lastWrittenLocal = anchoredPosition = new Vector2(lp.X, lp.Y);
     }
 
     /// <summary>Takes a local position written on the transform since the last layout as the new anchored position.</summary>

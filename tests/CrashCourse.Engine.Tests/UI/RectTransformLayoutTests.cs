@@ -103,6 +103,18 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
+    public void PositionSetBeforeTheElementBecameUi_IsKept()
+    {
+        using var ui = new UiFixture();
+        var go = new GameObject("Buttons", ui.Canvas.Transform);
+        go.Transform.LocalPosition = new Vector3(0, -300, 0);
+        go.AddComponent<Image>();
+        ui.Layout();
+        Assert.Equal(new Vector2(0, -300), UiFixture.Rect(go).AnchoredPosition);
+        Assert.Equal(360f + 300f, UiFixture.Rect(go).ScreenRect.Center.Y, 3);
+    }
+
+    [Fact]
     public void TransformPositions_LetOneElementBePlacedInAnothersFrame()
     {
         // scrolling a list so an item sits at the view's origin, by way of transform positions

@@ -37,7 +37,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         var list = new List<int>();
         void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
         Range(0x20, 0x7E); Range(0xA0, 0x17F); list.Add(0x192); list.Add(0x2C6); list.Add(0x2DC);
-        Range(0x2000, 0x206F); list.Add(0x20AC); list.Add(0x2122); Range(0x2190, 0x21FF);
+        Range(0x2000, 0x204F); Range(0x2051, 0x206F); list.Add(0x20AC); // U+2050 is taller than the atlas cell list.Add(0x2122); Range(0x2190, 0x21FF);
         list.Add(0x2212); list.Add(0x2215); list.Add(0x221E); list.Add(0x2248); list.Add(0x2260); Range(0x2264, 0x2265);
         Range(0x25A0, 0x25FF); Range(0x2600, 0x2606); Range(0x2610, 0x2612); Range(0x263A, 0x263C); Range(0x2660, 0x266F);
         Range(0x2713, 0x2718); list.Add(0x2764);
