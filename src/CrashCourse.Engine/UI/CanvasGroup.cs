@@ -11,4 +11,19 @@ public sealed class CanvasGroup : Behaviour
     public bool Interactable { get; set; } = true;
     /// <summary>When false, the subtree lets pointer presses through to what lies beneath.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Walks the groups above an object (its own included); a disabled group has no effect.</summary>
+    internal static void Gather(GameObject go, out float alpha, out bool interactable, out bool blocksRaycasts)
+    {
+        alpha = 1f;
+        interactable = blocksRaycasts = true;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g is null || !g.Enabled) continue;
+            alpha *= g.alpha;
+            interactable &= g.Interactable;
+            blocksRaycasts &= g.BlocksRaycasts;
+        }
+    }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace CrashCourse.Engine.Rendering.Raylib;
+
+/// <summary>
+/// The UI's fonts as raylib atlases: Latin regular and bold, and the CJK face for exactly its codepoint list.
+/// Each character comes from the face that has it; widths come from the same atlases, so layout and drawing agree.
+/// Atlases are rendered large and mipmapped, so small and big text both stay smooth.
+/// </summary>
+internal sealed unsafe class RaylibFontSet : ITextMeasurer
+{
+    const int AtlasSize = 64;
+    /// <summary>Droid's ideographs look small next to DejaVu at the same size; this evens them out.</summary>
+    const float CjkScale = 1.1f;
+
+    sealed class Face
+    {
+        public Font Font;
+        public float Ascent;
+        public readonly Dictionary<int, int> Glyphs = new();
+        public int Fallback;
+        public float Scale = 1f;
+        /// <summary>Em fraction the glyphs move down, so mixed lines share one visual centre.</summary>
+        public float Drop;
+    }
+
+    readonly Face regular, bold;
+    readonly Face? cjk;
+    readonly HashSet<int> cjkCodepoints;
+
+    /// <summary>The ranges tools/fonts/make-fonts.sh keeps in the Latin subset (keep the two in step).</summary>
+    static int[] LatinCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
+        Range(0x20, 0x7E); Range(0xA0, 0x17F); list.Add(0x192); list.Add(0x2C6); list.Add(0x2DC);
+        Range(0x2000, 0x204F); Range(0x2051, 0x206F); list.Add(0x20AC); // U+2050 is taller than the atlas cell list.Add(0x2122); Range(0x2190, 0x21FF);
+        list.Add(0x2212); list.Add(0x2215); list.Add(0x221E); list.Add(0x2248); list.Add(0x2260); Range(0x2264, 0x2265);
+        Range(0x25A0, 0x25FF); Range(0x2600, 0x2606); Range(0x2610, 0x2612); Range(0x263A, 0x263C); Range(0x2660, 0x266F);
+        Range(0x2713, 0x2718); list.Add(0x2764);
+        return list.ToArray();
+    }
+
+    public RaylibFontSet(UiFonts? fonts)
+    {
+        if (fonts is null)
+        {
+            // no font files: raylib's built-in face, Latin only
+            regular = bold = Wrap(Rl.GetFontDefault(), 0.8f);
+            cjkCodepoints = new HashSet<int>();
+            return;
+        }
+        var latin = LatinCodepoints();
+        regular = LoadFace(fonts.Regular, "regular", latin);
+        bold = LoadFace(fonts.Bold, "bold", latin);
+        cjk = LoadFace(fonts.Cjk, "CJK", fonts.CjkCodepoints);
+        cjk.Scale = CjkScale;
+        cjk.Drop = 0.07f;
+        cjkCodepoints = new HashSet<int>(fonts.CjkCodepoints);
+    }
+
+    static Face LoadFace(byte[] ttf, string name, int[] codepoints)
+    {
+        if (ttf is not { Length: > 0 }) throw new ArgumentException($"The {name} UI font is empty.");
+        var font = Rl.LoadFontFromMemory(".ttf", ttf, AtlasSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException($"The {name} UI font could not be loaded.");
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return Wrap(font, RaylibFontMetrics.AscentEm(ttf, name));
+    }
+
+    static Face Wrap(Font font, float ascent)
+    {
+        var face = new Face { Font = font, Ascent = ascent };
+        for (int i = 0; i < font.GlyphCount; i++) face.Glyphs.TryAdd(font.Glyphs[i].Value, i);
+        face.Fallback = face.Glyphs.TryGetValue('?', out int q) ? q : 0;
+        return face;
+    }
+
+    Face FaceFor(int cp, bool isBold) => cjk != null && cjkCodepoints.Contains(cp) ? cjk : isBold ? bold : regular;
+
+    int GlyphIndex(Face face, int cp) => face.Glyphs.TryGetValue(cp, out int i) ? i : face.Fallback;
+
+    public float Advance(int cp, bool isBold)
+    {
+        var face = FaceFor(cp, isBold);
+        int i = GlyphIndex(face, cp);
+        float adv = face.Font.Glyphs[i].AdvanceX;
+        if (adv == 0) adv = face.Font.Recs[i].Width;
+        return adv * face.Scale / face.Font.BaseSize;
+    }
+
+    /// <summary>Emits one textured quad per visible character, through the text box's matrix.</summary>
+    public void Draw(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 m)
+    {
+        var c = new RlColor(style.Color.R8, style.Color.G8, style.Color.B8, style.Color.A8);
+        if (c.A == 0) return;
+        float size = style.FontSize;
+        foreach (var line in lines)
+        {
+            float x = line.X;
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end;)
+            {
+                int cp = TextLayout.CodepointAt(text, i, out int len);
+                i += len;
+                var face = FaceFor(cp, style.Bold);
+                int g = GlyphIndex(face, cp);
+                if (cp != ' ' && cp != '\t' && cp != 0x3000)
+                {
+                    Glyph(face, g, x, line.Baseline, size, c, m);
+                    if (style.Bold && face == cjk) Glyph(face, g, x + size * 0.04f, line.Baseline, size, c, m); // the CJK face has no bold: overstrike
+                }
+                x += Advance(cp, style.Bold) * size + style.LetterSpacing;
+            }
+        }
+    }
+
+    static void Glyph(Face face, int g, float penX, float baseline, float size, RlColor c, Matrix3x2 m)
+    {
+        var font = face.Font;
+        baseline += face.Drop * size;
+        size *= face.Scale;
+        float k = size / font.BaseSize;
+        var rec = font.Recs[g];
+        var info = font.Glyphs[g];
+        float pad = font.GlyphPadding;
+        float top = baseline - face.Ascent * size;
+        float x0 = penX + (info.OffsetX - pad) * k, y0 = top + (info.OffsetY - pad) * k;
+        float x1 = x0 + (rec.Width + 2 * pad) * k, y1 = y0 + (rec.Height + 2 * pad) * k;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+
+        var tl = Vector2.Transform(new Vector2(x0, y0), m);
+        var bl = Vector2.Transform(new Vector2(x0, y1), m);
+        var br = Vector2.Transform(new Vector2(x1, y1), m);
+        var tr = Vector2.Transform(new Vector2(x1, y0), m);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Unload()
+    {
+        if (cjk is null) return; // the built-in face is raylib's to free
+        Rl.UnloadFont(regular.Font);
+        Rl.UnloadFont(bold.Font);
+        Rl.UnloadFont(cjk.Font);
+    }
+}

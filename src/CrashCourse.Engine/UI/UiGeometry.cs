@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace CrashCourse.Engine;
+
+/// <summary>
+/// Turns shapes into screen triangles: rounded rectangles (convex polygons in local units, y up),
+/// clipped for linear fills, swept for radial ones, rings for outlines. Buffers are reused, so a
+/// steady UI allocates nothing; everything runs on the main thread.
+/// </summary>
+internal static class UiGeometry
+{
+    const int MaxCornerSegments = 12;
+
+    static Vector2[] shapeBuf = new Vector2[64];
+    static Vector2[] clipBuf = new Vector2[64];
+    static Vector2[] innerBuf = new Vector2[64];
+    static Vector2[] fanBuf = new Vector2[128];
+    static UiVertex[] tris = new UiVertex[512];
+
+    /// <summary>Enough corner segments for a smooth arc at this radius in pixels.</summary>
+    public static int CornerSegments(float radiusPixels) =>
+        radiusPixels <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 2, MaxCornerSegments);
+
+    /// <summary>Counter-clockwise outline (y up) of a rectangle with rounded corners.</summary>
+    public static ReadOnlySpan<Vector2> RoundedRect(Rect r, float radius, int segments) => RoundedRect(r, radius, segments, ref shapeBuf);
+
+    static ReadOnlySpan<Vector2> RoundedRect(Rect r, float radius, int segments, ref Vector2[] buf)
+    {
+        if (segments == 0 || radius <= 0f)
+        {
+            Ensure(ref buf, 4);
+            buf[0] = r.Min; buf[1] = new Vector2(r.XMax, r.Y); buf[2] = r.Max; buf[3] = new Vector2(r.X, r.YMax);
+            return buf.AsSpan(0, 4);
+        }
+        int n = 0;
+        Ensure(ref buf, 4 * (segments + 1));
+        // corners in counter-clockwise order: bottom right, top right, top left, bottom left
+        Span<Vector2> centres = [
+            new(r.XMax - radius, r.Y + radius), new(r.XMax - radius, r.YMax - radius),
+            new(r.X + radius, r.YMax - radius), new(r.X + radius, r.Y + radius)];
+        for (int c = 0; c < 4; c++)
+        {
+            float a0 = -MathF.PI / 2f + c * MathF.PI / 2f;
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = a0 + (MathF.PI / 2f) * i / segments;
+                var p = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                // a side fully taken by its corners leaves no straight edge: repeated corners would double the edge band
+                if (n > 0 && Vector2.DistanceSquared(p, buf[n - 1]) < 1e-8f) continue;
+                buf[n++] = p;
+            }
+        }
+        if (n > 1 && Vector2.DistanceSquared(buf[0], buf[n - 1]) < 1e-8f) n--;
+        return buf.AsSpan(0, n);
+    }
+
+    /// <summary>The part of a convex polygon where dot(normal, p) &lt;= limit.</summary>
+    public static ReadOnlySpan<Vector2> ClipKeep(ReadOnlySpan<Vector2> poly, Vector2 normal, float limit)
+    {
+        Ensure(ref clipBuf, poly.Length * 2);
+        int n = 0;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            float da = Vector2.Dot(normal, a) - limit, db = Vector2.Dot(normal, b) - limit;
+            if (da <= 0) clipBuf[n++] = a;
+            if ((da < 0 && db > 0) || (da > 0 && db < 0)) clipBuf[n++] = a + (b - a) * (da / (da - db));
+        }
+        return n < 3 ? ReadOnlySpan<Vector2>.Empty : clipBuf.AsSpan(0, n);
+    }
+
+    /// <summary>Fills a polygon that is star-shaped from its first corner (any convex one is), with a smooth edge;
+    /// texture coordinates map <paramref name="uvRect"/> onto the sprite.</summary>
+    public static void Fan(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite)
+    {
+        FanOnly(painter, poly, uvRect, color, m, sprite);
+        Fringe(painter, poly, uvRect, color, m, sprite, inward: false);
+    }
+
+    static void FanOnly(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite)
+    {
+        if (poly.Length < 3) return;
+        int count = (poly.Length - 2) * 3;
+        Ensure(ref tris, count);
+        var first = Vertex(poly[0], uvRect, color, m);
+        int k = 0;
+        for (int i = 1; i < poly.Length - 1; i++)
+        {
+            tris[k++] = first;
+            tris[k++] = Vertex(poly[i], uvRect, color, m);
+            tris[k++] = Vertex(poly[i + 1], uvRect, color, m);
+        }
+        painter.DrawTriangles(tris.AsSpan(0, k), sprite);
+    }
+
+    /// <summary>
+    /// A one-pixel band along a polygon's edge fading from its colour to clear: smooth edges without
+    /// multisampling. The polygon may wind either way.
+    /// </summary>
+    static void Fringe(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite, bool inward)
+    {
+        int n = poly.Length;
+        float px = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        if (n < 3 || px < 1e-6f) return;
+        float area = 0f;
+        for (int i = 0; i < n; i++) { var a = poly[i]; var b = poly[(i + 1) % n]; area += a.X * b.Y - b.X * a.Y; }
+        float side = (area >= 0f ? 1f : -1f) * (inward ? -1f : 1f) / px;
+        var clear = color with { A = 0f };
+        Ensure(ref tris, n * 6);
+        int k = 0;
+        var prevNormal = EdgeNormal(poly[n - 1], poly[0]);
+        var firstNormal = prevNormal;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var normal = EdgeNormal(poly[i], poly[j]);
+            var next = j == 0 ? firstNormal : EdgeNormal(poly[j], poly[(j + 1) % n]);
+            var oi = poly[i] + VertexNormal(prevNormal, normal) * side;
+            var oj = poly[j] + VertexNormal(normal, next) * side;
+            var ai = Vertex(poly[i], uvRect, color, m); var aj = Vertex(poly[j], uvRect, color, m);
+            var bi = Vertex(oi, uvRect, clear, m); var bj = Vertex(oj, uvRect, clear, m);
+            tris[k++] = ai; tris[k++] = aj; tris[k++] = bj;
+            tris[k++] = ai; tris[k++] = bj; tris[k++] = bi;
+            prevNormal = normal;
+        }
+        painter.DrawTriangles(tris.AsSpan(0, k), sprite);
+    }
+
+    /// <summary>Unit normal to the right of a→b (outward for a counter-clockwise polygon, y up); zero for a point.</summary>
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b)
+    {
+        var e = b - a;
+        float len = e.Length();
+        return len < 1e-6f ? Vector2.Zero : new Vector2(e.Y, -e.X) / len;
+    }
+
+    static Vector2 VertexNormal(Vector2 a, Vector2 b)
+    {
+        var s = a + b;
+        float len = s.Length();
+        return len < 1e-6f ? (a == Vector2.Zero ? b : a) : s / len;
+    }
+
+    /// <summary>
+    /// Fills the sector of a convex polygon swept from <paramref name="startDegrees"/> (0 = right, 90 = up)
+    /// over <paramref name="amount"/> of a turn, as a fan around the rectangle's centre.
+    /// </summary>
+    public static void RadialFan(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect rect, float startDegrees, float amount,
+        bool clockwise, Color color, Matrix3x2 m, Sprite? sprite)
+    {
+        if (poly.Length < 3 || amount <= 0f) return;
+        var centre = rect.Center;
+        float sweep = amount * 360f;
+        // the centre, then polygon corners inside the sweep ordered by how far along it they are
+        Ensure(ref fanBuf, poly.Length + 3);
+        Span<float> along = poly.Length <= 128 ? stackalloc float[poly.Length + 3] : new float[poly.Length + 3];
+        int n = 0;
+        fanBuf[n] = centre; along[n++] = -1f;
+        fanBuf[n] = Boundary(poly, centre, startDegrees); along[n++] = 0f;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var d = poly[i] - centre;
+            float a = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
+            float t = MathUtil.Wrap(clockwise ? startDegrees - a : a - startDegrees);
+            if (t <= 0f || t >= sweep) continue;
+            int j = n++;
+            while (j > 1 && along[j - 1] > t) { along[j] = along[j - 1]; fanBuf[j] = fanBuf[j - 1]; j--; }
+            along[j] = t; fanBuf[j] = poly[i];
+        }
+        fanBuf[n++] = Boundary(poly, centre, clockwise ? startDegrees - sweep : startDegrees + sweep);
+        // a fan from the centre covers the sector even past half a turn
+        Fan(painter, fanBuf.AsSpan(0, n), rect, color, m, sprite);
+    }
+
+    /// <summary>Where a ray from inside a convex polygon leaves it.</summary>
+    static Vector2 Boundary(ReadOnlySpan<Vector2> poly, Vector2 from, float degrees)
+    {
+        var dir = new Vector2(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad));
+        float best = float.MaxValue;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var e = poly[(i + 1) % poly.Length] - a;
+            float den = dir.X * e.Y - dir.Y * e.X;
+            if (MathF.Abs(den) < 1e-9f) continue; // parallel edge
+            var w = a - from;
+            float t = (w.X * e.Y - w.Y * e.X) / den;
+            float s = (w.X * dir.Y - w.Y * dir.X) / den;
+            if (t >= 0f && s >= -1e-4f && s <= 1f + 1e-4f && t < best) best = t;
+        }
+        return best == float.MaxValue ? from : from + dir * best;
+    }
+
+    /// <summary>An outline of the given width drawn inside the shape's edge.</summary>
+    public static void Ring(IUiPainter painter, Rect r, float radius, int segments, float width, Color color, Matrix3x2 m)
+    {
+        width = MathF.Min(width, MathF.Min(r.Width, r.Height) * 0.5f);
+        var outer = RoundedRect(r, radius, segments, ref shapeBuf);
+        var innerRect = new Rect(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
+        float innerRadius = MathF.Max(radius - width, 0f);
+        // the same vertex count on both sides, so edges pair up into quads
+        var inner = innerRadius > 0f ? RoundedRect(innerRect, innerRadius, segments, ref innerBuf) : default;
+        if (inner.Length != outer.Length) inner = ClampInto(outer, innerRect);
+        int count = outer.Length * 6;
+        Ensure(ref tris, count);
+        int k = 0;
+        for (int i = 0; i < outer.Length; i++)
+        {
+            int j = (i + 1) % outer.Length;
+            var o0 = Vertex(outer[i], r, color, m); var o1 = Vertex(outer[j], r, color, m);
+            var i0 = Vertex(inner[i], r, color, m); var i1 = Vertex(inner[j], r, color, m);
+            tris[k++] = o0; tris[k++] = o1; tris[k++] = i1;
+            tris[k++] = o0; tris[k++] = i1; tris[k++] = i0;
+        }
+        painter.DrawTriangles(tris.AsSpan(0, k), null);
+        Fringe(painter, outer, r, color, m, null, inward: false);
+        Fringe(painter, inner, r, color, m, null, inward: true);
+    }
+
+    /// <summary>Each outer corner pulled into the inner rectangle: an inner edge with square corners and the same count.</summary>
+    static ReadOnlySpan<Vector2> ClampInto(ReadOnlySpan<Vector2> outer, Rect r)
+    {
+        Ensure(ref innerBuf, outer.Length);
+        for (int i = 0; i < outer.Length; i++) innerBuf[i] = Vector2.Clamp(outer[i], r.Min, r.Max);
+        return innerBuf.AsSpan(0, outer.Length);
+    }
+
+    /// <summary>A drop shadow: three offset layers, each a little wider and fainter, for a soft edge.</summary>
+    public static void Shadow(IUiPainter painter, Rect r, float radius, int segments, Vector2 offset, float softness, Color color, Matrix3x2 m)
+    {
+        const int Layers = 3;
+        var layer = color with { A = color.A / Layers };
+        for (int i = 0; i < Layers; i++)
+        {
+            float grow = softness * (i + 1) / Layers - softness * 0.5f;
+            var sr = new Rect(r.X + offset.X - grow, r.Y + offset.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+            if (sr.Width <= 0 || sr.Height <= 0) continue;
+            float sRadius = MathF.Min(MathF.Max(radius + grow, 0f), MathF.Min(sr.Width, sr.Height) * 0.5f);
+            var poly = RoundedRect(sr, sRadius, Math.Max(segments, sRadius > 0 ? 3 : 0), ref shapeBuf);
+            FanOnly(painter, poly, sr, layer, m, null);
+        }
+    }
+
+    static UiVertex Vertex(Vector2 local, Rect uvRect, Color color, Matrix3x2 m)
+    {
+        var uv = new Vector2((local.X - uvRect.X) / uvRect.Width, 1f - (local.Y - uvRect.Y) / uvRect.Height);
+        return new UiVertex(Vector2.Transform(local, m), uv, color);
+    }
+
+    static void Ensure<T>(ref T[] buf, int size)
+    {
+        if (buf.Length < size) Array.Resize(ref buf, Math.Max(size, buf.Length * 2));
+    }
+}

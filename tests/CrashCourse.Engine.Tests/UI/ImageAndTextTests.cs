@@ -1,0 +1,141 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests.UI;
+
+[Collection("Engine")]
+public class ImageAndTextTests
+{
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void FillAmount_IsClamped(float set, float expected)
+    {
+        using var ui = new UiFixture();
+        var img = ui.Node("Bar", Vector2.Zero, new Vector2(10, 10)).AddComponent<Image>();
+        img.FillAmount = set;
+        Assert.Equal(expected, img.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Default, 0.25f, 0.25f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.6f, 0.6f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Default, 0.25f, 0.25f)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Left, 0.5f, 0.5f)]
+    [InlineData(FillMethod.Radial360, FillOrigin.Bottom, 0.75f, 0.75f)] // each quarter turn from the centre holds a quarter of any rectangle
+    [InlineData(FillMethod.Horizontal, FillOrigin.Default, 0f, 0f)]
+    public void Fill_CoversThatShareOfTheShape(FillMethod method, FillOrigin origin, float amount, float share)
+    {
+        using var ui = new UiFixture();
+        var img = ui.Node("Bar", Vector2.Zero, new Vector2(400, 200)).AddComponent<Image>();
+        img.FillMethod = method; img.FillOrigin = origin; img.FillAmount = amount;
+        ui.Layout();
+        var painter = new RecordingPainter();
+        UISystem.Draw(painter);
+        float area = painter.Shapes.Sum(s => s.Area);
+        Assert.Equal(share * 400 * 200, area, 0.5f);
+    }
+
+    [Fact]
+    public void HorizontalFill_StartsAtItsOrigin()
+    {
+        using var ui = new UiFixture();
+        var img = ui.Node("Bar", Vector2.Zero, new Vector2(400, 20)).AddComponent<Image>();
+        img.FillAmount = 0.25f;
+        img.FillOrigin = FillOrigin.Right;
+        ui.Layout();
+        var painter = new RecordingPainter();
+        UISystem.Draw(painter);
+        RectTransformLayoutTests.AssertRect(new Rect(740, 350, 100, 20), painter.Shapes.Single().Bounds);
+    }
+
+    [Fact]
+    public void RoundedShape_OutlineAndShadow_AreDrawnBehindAndAroundTheFill()
+    {
+        using var ui = new UiFixture();
+        var img = ui.Node("Panel", Vector2.Zero, new Vector2(200, 100)).AddComponent<Image>();
+        img.CornerRadius = 20;
+        img.ShadowColor = new Color(0, 0, 0, 0.5f);
+        img.OutlineColor = Color.Black;
+        ui.Layout();
+        var painter = new RecordingPainter();
+        UISystem.Draw(painter);
+        Assert.Equal(5, painter.Shapes.Count); // three shadow layers, the fill, the outline
+        var fill = painter.Shapes[3];
+        float cornerCut = 20 * 20 * (4 - MathF.PI); // four square corners minus four quarter circles
+        Assert.Equal(200 * 100 - cornerCut, fill.Area, 30f);
+        Assert.True(painter.Shapes[0].Bounds.Y > fill.Bounds.Y, "the shadow drops below");
+    }
+
+    [Fact]
+    public void CanvasGroupAlpha_MultipliesDownTheTree()
+    {
+        using var ui = new UiFixture();
+        var outer = ui.Node("Outer", Vector2.Zero, new Vector2(400, 400));
+        outer.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = ui.Node("Inner", Vector2.Zero, new Vector2(200, 200), outer);
+        inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        inner.AddComponent<Image>().Color = new Color(1, 1, 1, 0.8f);
+        ui.Layout();
+        var painter = new RecordingPainter();
+        UISystem.Draw(painter);
+        Assert.Equal(0.2f, painter.Shapes.Single().Color.A, 4);
+    }
+
+    [Fact]
+    public void Sprite_ReadsItsSizeFromThePngHeader_AndRejectsOtherBytes()
+    {
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 1, 0, 0, 0, 0, 64, 8, 6, 0, 0, 0];
+        var s = Sprite.FromPng(png, "icon");
+        Assert.Equal((256, 64), (s.Width, s.Height));
+        var e = Assert.Throws<FormatException>(() => Sprite.FromPng("GIF89a not a png at all"u8.ToArray(), "logo"));
+        Assert.Contains("logo", e.Message);
+    }
+
+    public static TheoryData<string, float, string[]> Wrapping => new()
+    {
+        // box 300 wide at size 20 in the approximate measurer (CJK 20 each)
+        { "short", 300, ["short"] },
+        { "one two three four five six seven", 260, ["one two three four five", "six seven"] },
+        { "line one\nline two", 300, ["line one", "line two"] },
+        { "加载中加载中加载中加载中加载中加载中", 300, ["加载中加载中加载中加载中加载中", "加载中"] },
+        { "金币，奖励金币奖励金币奖励金币奖励", 300, ["金币，奖励金币奖励金币奖励金币", "奖励"] },
+        // closing punctuation hangs at the end of the line rather than starting the next
+        { "金币奖励金币奖励金币奖励金币奖！好", 300, ["金币奖励金币奖励金币奖励金币奖！", "好"] },
+        { "Supercalifragilisticexpialidocious", 200, ["Supercalifragilisti", "cexpialidocious"] },
+    };
+
+    [Theory, MemberData(nameof(Wrapping))]
+    public void WordWrap_BreaksAtSpacesBetweenCjkAndInsideOverlongWords(string content, float width, string[] expected)
+    {
+        using var ui = new UiFixture();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(width, 200)).AddComponent<Text>();
+        text.FontSize = 20;
+        text.Content = content;
+        ui.Layout();
+        var lines = text.Lines.Select(l => content.Substring(l.Start, l.Length)).ToArray();
+        Assert.Equal(expected, lines);
+        Assert.All(text.Lines, l => Assert.True(l.Width <= width + 20.5f));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 1f, 1f)]
+    public void Alignment_PlacesTheBlockInItsRect(TextAnchor anchor, float fx, float fy)
+    {
+        using var ui = new UiFixture();
+        var text = ui.Node("Label", Vector2.Zero, new Vector2(400, 200)).AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = anchor;
+        text.Content = "45 %";
+        ui.Layout();
+        var line = text.Lines.Single();
+        float lineHeight = 20 * 1.25f;
+        Assert.Equal((400 - line.Width) * fx, line.X, 3);
+        Assert.Equal((200 - lineHeight) * fy + lineHeight / 2 + 20 * 0.36f, line.Baseline, 3);
+    }
+}
