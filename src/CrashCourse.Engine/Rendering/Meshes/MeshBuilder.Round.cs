@@ -107,6 +107,13 @@ public sealed partial class MeshBuilder
                 var p01 = OnSphere(e0, i + 1, segments) * radius;
                 var p10 = OnSphere(e1, i, segments) * radius;
                 var p11 = OnSphere(e1, i + 1, segments) * radius;
+                if (ring == rings - 1)
+                {
+                    // the top band closes on the pole: one triangle, not a quad with a zero-area half
+                    if (Vector3.Dot(Vector3.Cross(p01 - p00, p10 - p00), p00 + p10) > 0) b.AddTriangle(p00, p10, p01, c0, c1, c0);
+                    else b.AddTriangle(p00, p01, p10, c0, c0, c1);
+                    continue;
+                }
                 // facing the centre: reversed against the outward order
                 if (Vector3.Dot(Vector3.Cross(p01 - p00, p11 - p00), p00 + p11) > 0)
                     b.AddQuad(p00, p10, p11, p01, c0, c1, c1, c0);
