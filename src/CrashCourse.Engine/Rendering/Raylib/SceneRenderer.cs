@@ -6,7 +6,8 @@ namespace CrashCourse.Engine.Rendering.Raylib;
 
 /// <summary>
 /// The 3D pass: the main camera's matrices, then every registered mesh renderer whose bounding sphere
-/// touches the view, drawn with the lit shader. Allocates nothing per frame.
+/// touches the view, drawn with the lit shader: opaque ones first, then those with a see-through tint.
+/// Allocates nothing per frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -36,14 +37,34 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(default(Camera3D) with { Up = Vector3.UnitY, Target = -Vector3.UnitZ, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        // the eye-space mirror (engine z forward, OpenGL z backward) turns front faces clockwise on screen
+        // engine front faces wind clockwise on screen (x right, z forward); OpenGL calls those back faces
         Rlgl.SetCullFace(CullFront);
 
         shader.SetFrame(camera.Transform.Position, RenderSystem.Sun, camera.ClearColor);
+        int translucent = DrawPass(frustum, translucent: false);
+        if (translucent > 0)
+        {
+            // see-through tints go last and leave depth alone, so what lies behind them still draws
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawPass(frustum, translucent: true);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+        meshes.Sweep(frame);
+    }
+
+    /// <summary>Draws the opaque or the see-through renderers; returns how many of the other kind it skipped.</summary>
+    int DrawPass(in Frustum frustum, bool translucent)
+    {
+        int skipped = 0;
         int count = RenderSystem.RendererCount;
         for (int i = 0; i < count; i++)
         {
             var r = RenderSystem.GetRenderer(i);
+            if ((r.Tint.A < 1f) != translucent) { skipped++; continue; }
             var mesh = r.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0) continue;
             var world = r.Transform.LocalToWorld;
@@ -54,10 +75,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
             DrawnCount++;
         }
-
-        Rlgl.SetCullFace(CullBack);
-        EndMode3D();
-        meshes.Sweep(frame);
+        return skipped;
     }
 
     static bool IsVisible(in Frustum frustum, Bounds bounds, in Matrix4x4 world)
