@@ -29,5 +29,15 @@ internal readonly struct Frustum
         !(Outside(left, center, radius) || Outside(right, center, radius) || Outside(bottom, center, radius) ||
           Outside(top, center, radius) || Outside(near, center, radius) || Outside(far, center, radius));
 
+    /// <summary>A sphere around a local box after <paramref name="world"/>: its longest axis bounds how far any corner moves.</summary>
+    public static void WorldSphere(Bounds local, in Matrix4x4 world, out Vector3 center, out float radius)
+    {
+        center = Vector3.Transform(local.Center, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        radius = local.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
     static bool Outside(in Plane p, Vector3 c, float r) => Plane.DotCoordinate(p, c) < -r;
 }

@@ -123,3 +123,23 @@ public class CameraTests
         Assert.Equal(visible, frustum.Intersects(center, radius));
     }
 }
+
+public class WorldSphereTests
+{
+    [Fact]
+    public void WorldSphere_HoldsEveryCornerOfAMovedTurnedAndStretchedBox()
+    {
+        var local = new Bounds(new Vector3(-1, 0, -2), new Vector3(3, 1, 2));
+        var world = Matrix4x4.CreateScale(0.5f, 4f, 1f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 1.1f) * Matrix4x4.CreateTranslation(10, -5, 3);
+
+        Frustum.WorldSphere(local, world, out var center, out float radius);
+
+        Assert.Equal(Vector3.Transform(local.Center, world), center);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? local.Min.X : local.Max.X, (i & 2) == 0 ? local.Min.Y : local.Max.Y, (i & 4) == 0 ? local.Min.Z : local.Max.Z);
+            Assert.True(Vector3.Distance(Vector3.Transform(corner, world), center) <= radius + 1e-4f, $"corner {i} outside");
+        }
+        Assert.True(radius <= local.Radius * 4f + 1e-4f); // no looser than the largest stretch needs
+    }
+}

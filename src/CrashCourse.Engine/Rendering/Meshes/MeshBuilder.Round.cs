@@ -89,6 +89,7 @@ public sealed partial class MeshBuilder
     /// <summary>
     /// An inward-facing dome for the sky, drawn unlit: <paramref name="horizon"/> at and below the horizon
     /// (match it to the fog), blending to <paramref name="zenith"/> overhead. A skirt below the horizon hides the edge.
+    /// Keep its radius inside the camera's far plane and its centre on the camera (move it in LateUpdate).
     /// </summary>
     public static Mesh SkyDome(float radius, Color horizon, Color zenith, int segments = 24, int rings = 8, string name = "SkyDome")
     {

@@ -4,8 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace CrashCourse.Engine.Rendering.Raylib;
 
-/// <summary>Window options of the Raylib backend.</summary>
-public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".");
+/// <summary>Window options of the Raylib backend. Without <paramref name="VSync"/> frames run as fast as they draw (benchmarks).</summary>
+public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".", bool VSync = true);
 
 /// <summary>
 /// The windowed backend: a resizable window, input, the 3D pass and the UI pass.
@@ -33,7 +33,8 @@ public sealed class RaylibBackend : IBackend
         this.painter = painter;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);

@@ -66,9 +66,10 @@ internal sealed class SceneRenderer : IDisposable
             var r = RenderSystem.GetRenderer(i);
             if ((r.Tint.A < 1f) != translucent) { skipped++; continue; }
             var mesh = r.Mesh;
-            if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0) continue;
+            if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0) continue;
             var world = r.Transform.LocalToWorld;
-            if (!IsVisible(frustum, mesh.Bounds, world)) { CulledCount++; continue; }
+            Frustum.WorldSphere(mesh.Bounds, world, out var center, out float radius);
+            if (!frustum.Intersects(center, radius)) { CulledCount++; continue; }
             var gpu = meshes.Get(mesh, frame);
             shader.SetLit(r.Lit);
             shader.SetTint(r.Tint);
@@ -76,16 +77,6 @@ internal sealed class SceneRenderer : IDisposable
             DrawnCount++;
         }
         return skipped;
-    }
-
-    static bool IsVisible(in Frustum frustum, Bounds bounds, in Matrix4x4 world)
-    {
-        var center = Vector3.Transform(bounds.Center, world);
-        // the longest axis of the matrix bounds how far any point can move from the centre
-        float scale = MathF.Sqrt(MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return frustum.Intersects(center, bounds.Radius * scale);
     }
 
     public void Dispose()
