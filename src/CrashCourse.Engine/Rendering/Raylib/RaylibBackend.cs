@@ -45,7 +45,7 @@ public sealed class RaylibBackend : IBackend
 
         scene = new SceneRenderer();
         painter.Load();
-        SystemInfo.GraphicsDeviceName = "OpenGL 3.3 (Raylib)";
+        GraphicsDeviceQuery.Fill();
     }
 
     public bool IsHeadless => false;
