@@ -5,7 +5,7 @@ namespace CrashCourse.Engine.Rendering.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first draw, refreshed when the mesh's version moves on,
-/// freed when the mesh is disposed, when it has not been drawn for a while, or when the window closes.
+/// freed when the mesh is disposed, when no enabled renderer has shown it for a while, or when the window closes.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -46,6 +46,12 @@ internal sealed class GpuMeshCache : IDisposable
         }
         entry.LastDrawnFrame = frame;
         return entry.Gpu;
+    }
+
+    /// <summary>A mesh still in the scene but culled this frame keeps its GPU copy.</summary>
+    public void KeepAlive(Mesh mesh, int frame)
+    {
+        if (entries.TryGetValue(mesh, out var entry)) entry.LastDrawnFrame = frame;
     }
 
     static unsafe Raylib_cs.Mesh Upload(Mesh mesh)

@@ -69,7 +69,12 @@ internal sealed class SceneRenderer : IDisposable
             if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0) continue;
             var world = r.Transform.LocalToWorld;
             Frustum.WorldSphere(mesh.Bounds, world, out var center, out float radius);
-            if (!frustum.Intersects(center, radius)) { CulledCount++; continue; }
+            if (!frustum.Intersects(center, radius))
+            {
+                meshes.KeepAlive(mesh, frame); // out of view is not out of use: no re-upload when it turns back
+                CulledCount++;
+                continue;
+            }
             var gpu = meshes.Get(mesh, frame);
             shader.SetLit(r.Lit);
             shader.SetTint(r.Tint);
