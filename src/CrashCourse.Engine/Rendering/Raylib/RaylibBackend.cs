@@ -43,8 +43,16 @@ public sealed class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
         if (options.Fullscreen) ToggleBorderlessWindowed();
 
-        scene = new SceneRenderer();
-        painter.Load();
+        try
+        {
+            scene = new SceneRenderer();
+            painter.Load();
+        }
+        catch
+        {
+            CloseWindow(); // no half-made window left behind a failed start
+            throw;
+        }
         GraphicsDeviceQuery.Fill();
     }
 
