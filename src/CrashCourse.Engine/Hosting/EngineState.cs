@@ -21,6 +21,9 @@ public static class EngineState
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        RenderSystem.Reset();
+        QualitySettings.Reset();
+        SystemInfo.Reset();
         Application.Reset();
         Resources.Reset();
         PlayerPrefs.Reset();

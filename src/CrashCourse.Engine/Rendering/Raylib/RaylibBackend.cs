@@ -1,22 +1,151 @@
 using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace CrashCourse.Engine.Rendering.Raylib;
 
-/// <summary>Window options of the Raylib backend.</summary>
-public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".");
+/// <summary>Window options of the Raylib backend. Without <paramref name="VSync"/> frames run as fast as they draw (benchmarks).</summary>
+public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".", bool VSync = true);
 
-/// <summary>The windowed backend: a resizable window, input, the 3D pass and the UI pass.</summary>
+/// <summary>
+/// The windowed backend: a resizable window, input, the 3D pass and the UI pass.
+/// Keys of its own: F3 shows the timing overlay, F11 toggles fullscreen, F12 saves a screenshot.
+/// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    public RaylibBackend(RaylibBackendOptions options, RaylibUiPainter painter) { }
+    readonly RaylibBackendOptions options;
+    readonly RaylibUiPainter painter;
+    readonly RaylibInput input = new();
+    readonly SceneRenderer scene;
+    readonly DebugOverlay overlay = new();
+    bool frameOpen;      // between BeginDrawing and EndDrawing: the back buffer holds this frame
+    bool anyFrameDrawn;
+    bool screenshotRequested;
+    bool disposed;
+
+    public RaylibBackend(RaylibBackendOptions options, RaylibUiPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(painter);
+        if (options.Width < 1 || options.Height < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), $"Window size must be positive, got {options.Width} × {options.Height}.");
+        this.options = options;
+        this.painter = painter;
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        SetWindowMinSize(640, 360);
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
+        if (options.Fullscreen) ToggleBorderlessWindowed();
+
+        try
+        {
+            scene = new SceneRenderer();
+            painter.Load();
+        }
+        catch
+        {
+            CloseWindow(); // no half-made window left behind a failed start
+            throw;
+        }
+        GraphicsDeviceQuery.Fill();
+    }
+
     public bool IsHeadless => false;
-    public bool CloseRequested => true;
-    public Vector2 ScreenSize => new(1280, 720);
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>The drawable size; under fullscreen only the render size is right.</summary>
+    public Vector2 ScreenSize => new(GetRenderWidth(), GetRenderHeight());
+
     /// <summary>Phase timings for the debug overlay.</summary>
     public FrameStats? Stats { get; set; }
-    public float BeginFrame() => 1f / 60f;
-    public void Draw() { }
-    public void EndFrame() { }
-    public bool SaveScreenshot(string path) => false;
-    public void Dispose() { }
+
+    /// <summary>Renderers drawn and culled in the last frame.</summary>
+    public int DrawnCount => scene.DrawnCount;
+    public int CulledCount => scene.CulledCount;
+
+    public float BeginFrame()
+    {
+        Application.IsFocused = IsWindowFocused();
+        input.Poll();
+        if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        return anyFrameDrawn ? GetFrameTime() : 1f / 60f;
+    }
+
+    public void Draw()
+    {
+        BeginDrawing();
+        frameOpen = true;
+        DrawContents();
+        anyFrameDrawn = true;
+    }
+
+    void DrawContents()
+    {
+        var camera = Camera.Main;
+        ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
+        if (camera is not null) scene.Draw(camera, GetRenderWidth(), GetRenderHeight());
+        UISystem.Draw(painter);
+        overlay.Draw(Stats, scene);
+    }
+
+    public void EndFrame()
+    {
+        if (!frameOpen) BeginDrawing(); // nothing drawn, but the window still needs its events
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            var path = Path.Combine(options.ScreenshotDirectory, $"CrashCourse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            if (Capture(path)) Log.Info($"Screenshot saved to {path}");
+        }
+        EndDrawing();
+        frameOpen = false;
+    }
+
+    /// <summary>
+    /// Writes the last frame as PNG to exactly <paramref name="path"/>. Between Draw and EndFrame the back
+    /// buffer still holds it; after the swap it is gone, so the frame is drawn again from the unchanged scene.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!anyFrameDrawn || disposed) return false;
+        if (!frameOpen) DrawContents();
+        return Capture(path);
+    }
+
+    bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // flush pending 2D shapes and text into the back buffer
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = LoadImageFromScreen();
+        try
+        {
+            bool ok = ExportImage(image, path);
+            if (!ok) Log.Warning($"Could not write the screenshot to {path}");
+            return ok;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        scene.Dispose();
+        painter.Unload();
+        CloseWindow();
+        Application.IsFocused = true;
+    }
 }

@@ -1,0 +1,6 @@
+namespace CrashCourse.Engine.Rendering.Raylib;
+
+internal static class RaylibColors
+{
+    public static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace CrashCourse.Engine.Rendering.Raylib;
+
+/// <summary>Copies Raylib's keyboard, mouse and first gamepad into the engine's <see cref="Input"/>, once a frame.</summary>
+internal sealed class RaylibInput
+{
+    static readonly KeyboardKey[] keyMap = BuildKeyMap();
+
+    static readonly (GamepadButton engine, Raylib_cs.GamepadButton raylib)[] buttonMap =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
+
+    readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    readonly bool[] buttons = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    public void Poll()
+    {
+        for (int k = 1; k < keyMap.Length; k++)
+            Input.SetPhysicalKey((KeyCode)k, IsKeyDown(keyMap[k]));
+
+        // pointer in drawable pixels: the window may report a smaller logical size (high DPI, fullscreen)
+        var mouse = GetMousePosition();
+        int sw = GetScreenWidth(), sh = GetScreenHeight();
+        if (sw > 0 && sh > 0)
+            mouse *= new Vector2((float)GetRenderWidth() / sw, (float)GetRenderHeight() / sh);
+        Input.SetMouse(mouse,
+            IsMouseButtonDown(MouseButton.Left),
+            IsMouseButtonDown(MouseButton.Right),
+            IsMouseButtonDown(MouseButton.Middle),
+            GetMouseWheelMove());
+
+        bool connected = IsGamepadAvailable(0);
+        Array.Clear(axes);
+        Array.Clear(buttons);
+        if (connected)
+        {
+            for (int a = 0; a < axes.Length; a++)
+                axes[a] = GetGamepadAxisMovement(0, (Raylib_cs.GamepadAxis)a);
+            // Raylib reports triggers from -1 (released) to 1; the engine wants 0 to 1
+            axes[(int)GamepadAxis.LeftTrigger] = (axes[(int)GamepadAxis.LeftTrigger] + 1f) * 0.5f;
+            axes[(int)GamepadAxis.RightTrigger] = (axes[(int)GamepadAxis.RightTrigger] + 1f) * 0.5f;
+            for (int i = 0; i < buttonMap.Length; i++)
+                buttons[(int)buttonMap[i].engine] = IsGamepadButtonDown(0, buttonMap[i].raylib);
+        }
+        Input.SetGamepad(connected, axes, buttons);
+    }
+
+    /// <summary>Raylib's key for each <see cref="KeyCode"/>; every key code has one.</summary>
+    internal static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[Enum.GetValues<KeyCode>().Length];
+        foreach (var code in Enum.GetValues<KeyCode>())
+        {
+            if (code == KeyCode.None) continue;
+            map[(int)code] = RaylibKeyFor(code);
+        }
+        return map;
+    }
+
+    internal static KeyboardKey RaylibKeyFor(KeyCode code) => code switch
+    {
+        >= KeyCode.A and <= KeyCode.Z => KeyboardKey.A + (code - KeyCode.A),
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => KeyboardKey.Zero + (code - KeyCode.Alpha0),
+        >= KeyCode.F1 and <= KeyCode.F12 => KeyboardKey.F1 + (code - KeyCode.F1),
+        KeyCode.Space => KeyboardKey.Space,
+        KeyCode.Return => KeyboardKey.Enter,
+        KeyCode.Escape => KeyboardKey.Escape,
+        KeyCode.Backspace => KeyboardKey.Backspace,
+        KeyCode.Tab => KeyboardKey.Tab,
+        KeyCode.UpArrow => KeyboardKey.Up,
+        KeyCode.DownArrow => KeyboardKey.Down,
+        KeyCode.LeftArrow => KeyboardKey.Left,
+        KeyCode.RightArrow => KeyboardKey.Right,
+        KeyCode.LeftShift => KeyboardKey.LeftShift,
+        KeyCode.RightShift => KeyboardKey.RightShift,
+        KeyCode.LeftControl => KeyboardKey.LeftControl,
+        KeyCode.RightControl => KeyboardKey.RightControl,
+        KeyCode.LeftAlt => KeyboardKey.LeftAlt,
+        KeyCode.RightAlt => KeyboardKey.RightAlt,
+        KeyCode.PageUp => KeyboardKey.PageUp,
+        KeyCode.PageDown => KeyboardKey.PageDown,
+        KeyCode.Home => KeyboardKey.Home,
+        KeyCode.End => KeyboardKey.End,
+        KeyCode.Insert => KeyboardKey.Insert,
+        KeyCode.Delete => KeyboardKey.Delete,
+        _ => throw new ArgumentOutOfRangeException(nameof(code), code, "Key code has no Raylib key."),
+    };
+}

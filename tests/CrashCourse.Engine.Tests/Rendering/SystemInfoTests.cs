@@ -1,0 +1,42 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests.Rendering;
+
+[Collection("Engine")]
+public class SystemInfoTests
+{
+    public SystemInfoTests() => EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-system-info-tests"));
+
+    [Fact]
+    public void Defaults_DescribeAMidRangeDesktopWithoutAWindow()
+    {
+        // above 1024 MB, so the game picks its high-end device class unless a driver says otherwise
+        Assert.Equal(2048, SystemInfo.GraphicsMemorySize);
+        Assert.Equal("None", SystemInfo.GraphicsDeviceName);
+        Assert.False(string.IsNullOrWhiteSpace(SystemInfo.DeviceModel));
+        Assert.False(string.IsNullOrWhiteSpace(SystemInfo.OperatingSystem));
+        Assert.True(SystemInfo.ProcessorCount > 0);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 4)]
+    [InlineData(5, 4)]
+    public void QualityLevel_SetsAntiAliasing(int level, int samples)
+    {
+        QualitySettings.SetQualityLevel(level);
+        Assert.Equal(level, QualitySettings.GetQualityLevel());
+        Assert.Equal(samples, QualitySettings.AntiAliasing);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void QualityLevel_OutOfRange_ThrowsAndKeepsTheLevel(int level)
+    {
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        Assert.Throws<ArgumentOutOfRangeException>(() => QualitySettings.SetQualityLevel(level));
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        Assert.Equal(QualitySettings.MaxLevel + 1, QualitySettings.Names.Count);
+    }
+}
