@@ -58,4 +58,11 @@ public struct BiquadFilter
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
+
+    /// <summary>Filters a loop in place: a first pass over it warms the filter, so its start follows on from its end.</summary>
+    public void ProcessLoop(Span<float> samples)
+    {
+        for (int i = 0; i < samples.Length; i++) Process(samples[i]);
+        Process(samples);
+    }
 }
