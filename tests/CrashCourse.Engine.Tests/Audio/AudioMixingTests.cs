@@ -228,7 +228,7 @@ public sealed class AudioMixingTests : IDisposable
         Assert.True(source.Time > at);
     }
 
-    public static TheoryData<string> Silencers => new() { "disable", "deactivate", "destroy", "stop", "change clip" };
+    public static TheoryData<string> Silencers => new() { "disable", "deactivate", "destroy", "stop" };
 
     [Theory]
     [MemberData(nameof(Silencers))]
@@ -246,13 +246,28 @@ public sealed class AudioMixingTests : IDisposable
             case "deactivate": source.GameObject.SetActive(false); break;
             case "destroy": GameObject.Destroy(source.GameObject); Runtime.RunDeferredDestroys(); break;
             case "stop": source.Stop(); break;
-            case "change clip": source.Clip = Constant(0.1f, 100); source.Stop(); break;
         }
         output.Pull(512);
 
         Assert.False(source.IsPlaying);
         Assert.Equal(0, AudioSystem.Mixer.ActiveVoiceCount);
         Assert.All(output.Left.Skip(512), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void ChangingTheClip_StopsTheOldOne_ButNotTheOneShots()
+    {
+        var output = Capture();
+        var source = Source(Constant(0.5f, 44_100), loop: true);
+        source.Play();
+        source.PlayOneShot(Constant(0.25f, 44_100));
+
+        source.Clip = Constant(0.1f, 100);
+        output.Pull(256);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, source.OneShotCount);
+        Assert.Equal(0.25f, output.Left[^1], 5);
     }
 
     [Fact]
