@@ -7,6 +7,14 @@ public sealed class AudioContentTests
 {
     static float[] Data(AudioClip clip) => clip.Samples.ToArray();
 
+    static float[] Channel(AudioClip clip, int channel)
+    {
+        var s = clip.Samples;
+        var one = new float[clip.FrameCount];
+        for (int i = 0; i < one.Length; i++) one[i] = s[i * clip.Channels + channel];
+        return one;
+    }
+
     /// <summary>The size of a step between neighbouring samples that only 1 % of the clip's own steps exceed.</summary>
     static float StepAtPercentile99(float[] s)
     {
@@ -56,12 +64,32 @@ public sealed class AudioContentTests
     [MemberData(nameof(Loops))]
     public void Loop_JoinsItsStartWithoutAStep(string name)
     {
-        var s = Data(GameSounds.All.Single(c => c.Name == name));
-        float seam = MathF.Abs(s[^1] - s[0]);
-        Assert.True(seam <= StepAtPercentile99(s), $"{name} jumps {seam} at the loop point; its own steps stay under {StepAtPercentile99(s)}");
-        // the last and first 20 ms carry sound on both sides, so the seam is not hidden behind silence
-        int edge = GameSounds.SampleRate / 50;
-        Assert.True(SampleMath.Rms(s.AsSpan(0, edge)) > 0.01f && SampleMath.Rms(s.AsSpan(s.Length - edge)) > 0.01f);
+        var clip = GameSounds.All.Single(c => c.Name == name);
+        for (int channel = 0; channel < clip.Channels; channel++)
+        {
+            var s = Channel(clip, channel);
+            float seam = MathF.Abs(s[^1] - s[0]);
+            float usual = StepAtPercentile99(s);
+            Assert.True(seam <= usual, $"{name} channel {channel} jumps {seam} at the loop point; its own steps stay under {usual}");
+            // sound on both sides of the seam, so it is not hidden behind silence
+            int edge = GameSounds.SampleRate / 50;
+            Assert.True(SampleMath.Rms(s.AsSpan(0, edge)) > 0.01f && SampleMath.Rms(s.AsSpan(s.Length - edge)) > 0.01f);
+        }
+    }
+
+    [Fact]
+    public void Music_IsStereoWithADistinctRightSide_EffectsAreMono()
+    {
+        foreach (var music in GameSounds.Music())
+        {
+            Assert.Equal(2, music.Channels);
+            var left = Channel(music, 0);
+            var right = Channel(music, 1);
+            var side = left.Zip(right, (l, r) => l - r).ToArray();
+            float width = SampleMath.Rms(side) / SampleMath.Rms(left);
+            Assert.InRange(width, 0.05f, 1f); // wide, yet most of the mix shared by both sides
+        }
+        Assert.All(GameSounds.All.Except(GameSounds.Music()), c => Assert.Equal(1, c.Channels));
     }
 
     [Fact]

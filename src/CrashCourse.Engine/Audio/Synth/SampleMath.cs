@@ -27,6 +27,19 @@ public static class SampleMath
         }
     }
 
+    /// <summary>Weaves two mono buffers of one length into one stereo buffer (left, right, left, ...).</summary>
+    public static float[] Interleave(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        if (left.Length != right.Length) throw new ArgumentException($"Left has {left.Length} samples, right {right.Length}.", nameof(right));
+        var stereo = new float[left.Length * 2];
+        for (int i = 0; i < left.Length; i++)
+        {
+            stereo[2 * i] = left[i];
+            stereo[2 * i + 1] = right[i];
+        }
+        return stereo;
+    }
+
     public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0;

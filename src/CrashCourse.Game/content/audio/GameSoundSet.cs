@@ -51,8 +51,8 @@ internal sealed class GameSoundSet
             });
         return new GameSoundSet
         {
-            MenuMusic = Clip("MenuMusic", menu),
-            GamePlayMusic = Clip("GamePlayMusic", play),
+            MenuMusic = AudioClip.Create("MenuMusic", menu, Rate, 2),
+            GamePlayMusic = AudioClip.Create("GamePlayMusic", play, Rate, 2),
             ButtonClick = click!,
             LevelFailed = failed!,
             LevelComplete = complete!,
@@ -65,5 +65,5 @@ internal sealed class GameSoundSet
         };
     }
 
-    static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, samples, Rate, 1);
+    static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, samples, Rate, 1); // effects are mono
 }

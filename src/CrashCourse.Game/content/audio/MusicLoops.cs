@@ -133,23 +133,43 @@ internal static class MusicLoops
         return Master(drums, bass, guitars, lead);
     }
 
-    /// <summary>Sums the parts: guitars and lead share a room; drums and bass stay dry and tight.</summary>
+    /// <summary>
+    /// Sums the parts into stereo: drums, bass and lead in the middle, the guitars doubled wide with a
+    /// short offset on the right, and a room of slightly different size on each side.
+    /// </summary>
     static float[] Master(LoopTrack drums, LoopTrack bass, LoopTrack guitars, LoopTrack lead)
     {
-        var room = guitars.Blank();
-        room.Mix(guitars, 1f);
-        room.Mix(lead, 1f);
-        Reverb.Apply(room.Samples, room.Rate, 0.55f, 0.4f, 0.35f, circular: true);
+        int rate = drums.Rate;
+        var centre = drums.Blank();
+        centre.Mix(drums, 1f);
+        centre.Mix(bass, 1f);
+        centre.Mix(lead, 1f);
 
-        var mix = drums.Blank();
-        mix.Mix(drums, 1f);
-        mix.Mix(bass, 1f);
-        mix.Mix(room, 1f);
-        var s = mix.Samples;
+        var roomLeft = guitars.Blank();
+        roomLeft.Mix(guitars, 1f);
+        roomLeft.Mix(lead, 1f);
+        var roomRight = roomLeft.Blank();
+        roomRight.Mix(roomLeft, 1f);
+        Reverb.Apply(roomLeft.Samples, rate, 0.55f, 0.4f, 0.35f, circular: true, dry: 0f);
+        Reverb.Apply(roomRight.Samples, rate, 0.55f, 0.4f, 0.35f, circular: true, spread: 23, dry: 0f);
+
+        var left = centre.Blank();
+        var right = centre.Blank();
+        left.Mix(centre, 1f);
+        right.Mix(centre, 1f);
+        left.Mix(roomLeft, 1f);
+        right.Mix(roomRight, 1f);
+        left.Add(0, guitars.Samples, 0.85f);
+        right.Add(GuitarOffsetSeconds / drums.SecondsPerBeat, guitars.Samples, 0.85f);
+
+        var s = SampleMath.Interleave(left.Samples, right.Samples);
         SampleMath.RemoveDc(s);
         SampleMath.Normalize(s, 0.95f);
         SampleMath.SoftClip(s, 1.3f);
         SampleMath.Normalize(s, 0.82f);
         return s;
     }
+
+    /// <summary>How far the right guitar trails the left: short enough to fuse, long enough to sound wide.</summary>
+    const float GuitarOffsetSeconds = 0.012f;
 }
