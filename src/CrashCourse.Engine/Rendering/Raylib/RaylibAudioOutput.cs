@@ -10,6 +10,8 @@ namespace CrashCourse.Engine.Rendering.Raylib;
 public sealed class RaylibAudioOutput : IAudioOutput
 {
     /// <summary>Frames per stream sub-buffer: about 46 ms at 44.1 kHz, enough to ride over a slow frame.</summary>
+    /// <remarks>NOTE: raylib raises the sub-buffer to the device period when that is larger and pads short
+    /// writes with silence; periods seen so far (1440 frames at 48 kHz) stay below this.</remarks>
     public const int BufferFrames = 2048;
 
     readonly NullAudioOutput fallback = new();
