@@ -1,0 +1,3 @@
+namespace CrashCourse.Engine.Audio.Synth;
+
+public enum Waveform { Sine, Square, Saw, Triangle }
