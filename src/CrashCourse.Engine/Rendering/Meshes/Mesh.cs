@@ -4,8 +4,8 @@ namespace CrashCourse.Engine;
 
 /// <summary>
 /// Triangles in CPU arrays: positions, normals, vertex colours and 16-bit indices.
-/// Front faces wind clockwise seen from the front (the engine's frame is y up, z forward, x right),
-/// so a face's outward normal is <c>Cross(b - a, c - a)</c>.
+/// A triangle (a, b, c) faces where <c>Cross(b - a, c - a)</c> points: counter-clockwise by the right-hand
+/// rule, the same side a mesh collider takes as solid. (On screen, x right and z away, a front face looks clockwise.)
 /// To deform, write into <see cref="Positions"/> (and <see cref="Normals"/>, <see cref="Colors"/>) and call
 /// <see cref="MarkVerticesDirty"/>; the renderer re-uploads on its next frame. The vertex count never changes.
 /// </summary>
@@ -57,6 +57,14 @@ public sealed class Mesh : IDisposable
 
     /// <summary>Raised once when a mesh is disposed, so a renderer can free its GPU copy.</summary>
     internal static event Action<Mesh>? Released;
+
+    /// <summary>The indices as ints, for a mesh collider of the same shape.</summary>
+    public int[] GetTriangles()
+    {
+        var triangles = new int[Indices.Length];
+        for (int i = 0; i < triangles.Length; i++) triangles[i] = Indices[i];
+        return triangles;
+    }
 
     /// <summary>Vertex arrays changed: refresh the bounds and re-upload before the next draw.</summary>
     public void MarkVerticesDirty()
@@ -111,9 +119,7 @@ public sealed class Mesh : IDisposable
     /// <summary>This mesh with its vertices split per face (see <see cref="FlatShaded"/>).</summary>
     public Mesh ToFlatShaded()
     {
-        var idx = new int[Indices.Length];
-        for (int i = 0; i < idx.Length; i++) idx[i] = Indices[i];
-        return FlatShaded(Positions, idx, Colors, Name);
+        return FlatShaded(Positions, GetTriangles(), Colors, Name);
     }
 
     /// <summary>Frees the GPU copy. A disposed mesh is no longer drawn.</summary>

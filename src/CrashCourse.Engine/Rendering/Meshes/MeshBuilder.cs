@@ -5,7 +5,7 @@ namespace CrashCourse.Engine;
 /// <summary>
 /// Collects flat-shaded triangles (each with its own vertices and face normal) into a <see cref="Mesh"/>.
 /// The static methods in the other MeshBuilder files build the low-poly primitives of the game.
-/// Winding: a triangle (a, b, c) faces where <c>Cross(b - a, c - a)</c> points.
+/// Winding: a triangle (a, b, c) faces where <c>Cross(b - a, c - a)</c> points (see <see cref="Mesh"/>).
 /// </summary>
 public sealed partial class MeshBuilder
 {
@@ -28,14 +28,14 @@ public sealed partial class MeshBuilder
         colors.Add(ca); colors.Add(cb); colors.Add(cc);
     }
 
-    /// <summary>A quad as two triangles; a, b, c, d go round clockwise seen from the front.</summary>
+    /// <summary>A quad as two triangles (a, b, c) and (a, c, d), facing where <c>Cross(b - a, c - a)</c> points.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         AddTriangle(a, b, c, color);
         AddTriangle(a, c, d, color);
     }
 
-    /// <summary>A quad with a colour per corner; a, b, c, d go round clockwise seen from the front.</summary>
+    /// <summary>A quad with a colour per corner, wound as <see cref="AddQuad(Vector3, Vector3, Vector3, Vector3, Color)"/>.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)
     {
         AddTriangle(a, b, c, ca, cb, cc);
