@@ -208,11 +208,18 @@ internal static class Runtime
     public static void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        go.destroyQueued = true;
-        if (go.IsLive) SyncTree(go); // runs OnDisable
+        MarkQueued(go);
+        if (go.IsLive) SyncTree(go); // runs OnDisable, children included
         TearDown(go);
         go.Transform.DetachFromParentForDestroy();
         go.Scene.RemoveRoot(go);
+    }
+
+    static void MarkQueued(GameObject go)
+    {
+        go.destroyQueued = true;
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkQueued(t.GetChild(i).GameObject);
     }
 
     static void TearDown(GameObject go)

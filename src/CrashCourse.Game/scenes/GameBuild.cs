@@ -5,9 +5,22 @@ namespace CrashCourse.Game;
 /// <summary>The game's build list and its start-up wiring.</summary>
 public static class GameBuild
 {
-    /// <summary>Scenes in build order: index 0 is the start-up scene.</summary>
-    public static IReadOnlyList<SceneDefinition> Scenes() => Array.Empty<SceneDefinition>();
+    /// <summary>Scenes in build order: index 0 is the start-up scene, index 1 the menu. Safe to call at any time.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes() => new SceneDefinition[]
+    {
+        new StartupScene(),
+        new MenuScene(),
+        new LoadingScene(),
+        new UpgradePageScene(),
+    };
 
-    /// <summary>Registers resources and resets the game's statics; call after <see cref="EngineState.Reset"/>.</summary>
-    public static void Initialize() { }
+    /// <summary>Resets the game's statics and starts building the sounds; call after <see cref="EngineState.Reset"/>.</summary>
+    public static void Initialize()
+    {
+        StaticVariables.ResetInMemory();
+        PlatformStatics.Reset();
+        SoundsHandler.Instance = null;
+        // the sounds take a moment to make: build them while the first scenes load
+        if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
+    }
 }

@@ -10,14 +10,15 @@ public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStat
     public int UnhandledErrors => Runtime.UnhandledErrors;
     public bool IsHeadless => backend.IsHeadless;
 
-    // TODO: find the active, visible button on the object named buttonName and press it, once the
-    // UI widgets exist; until then every click fails, saying so.
     public AutomationResult Click(string buttonName) =>
-        AutomationResult.Failed($"no button named '{buttonName}'{ObjectHint(buttonName)}");
+        Button.FindClickable(buttonName) is { } button && button.Press()
+            ? AutomationResult.Done
+            : AutomationResult.Failed($"no button named '{buttonName}'{ObjectHint(buttonName)}");
 
-    // TODO: read the text widget on the object named objectName, once the UI widgets exist.
     public TextLookup TextOf(string objectName) =>
-        TextLookup.Missing($"no text object named '{objectName}'{ObjectHint(objectName)}");
+        GameObject.Find(objectName)?.GetComponent<Text>() is { } text
+            ? TextLookup.Found(text.Content)
+            : TextLookup.Missing($"no text object named '{objectName}'{ObjectHint(objectName)}");
 
     public void SetKey(KeyCode key, bool down) => Input.SetVirtualKey(key, down);
 

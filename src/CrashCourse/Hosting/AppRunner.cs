@@ -116,7 +116,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
                 trace.StartState(game.GameStateName);
             }
 
-            backend = BackendFactory.Create(options);
+            backend = BackendFactory.Create(options, dataDirectory);
             var loop = new FrameLoop(backend);
             BackendFactory.AttachStats(backend, loop.Stats);
 

@@ -1,19 +1,23 @@
 using CrashCourse.CommandLine;
 using CrashCourse.Engine;
 using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Game;
 
 namespace CrashCourse.Hosting;
 
 /// <summary>Picks the backend: the Raylib window, or nothing at all for headless runs.</summary>
 public static class BackendFactory
 {
-    public static IBackend Create(AppOptions options) =>
-        options.Headless
-            ? new HeadlessBackend(options.Width, options.Height)
-            : new RaylibBackend(new RaylibBackendOptions(options.Width, options.Height, options.Fullscreen), CreatePainter());
-
-    /// <summary>The one place the UI painter is made; it will take the game's fonts.</summary>
-    static RaylibUiPainter CreatePainter() => new();
+    public static IBackend Create(AppOptions options, string dataDirectory)
+    {
+        if (options.Headless) return new HeadlessBackend(options.Width, options.Height);
+        var window = new RaylibBackend(
+            new RaylibBackendOptions(options.Width, options.Height, options.Fullscreen, ScreenshotDirectory: Path.Combine(dataDirectory, "screenshots")),
+            new RaylibUiPainter(GameFonts.Load()));
+        // silent, with one log line, on a machine without a sound device
+        AudioSystem.UseOutput(new RaylibAudioOutput());
+        return window;
+    }
 
     /// <summary>Lets the window's debug overlay show the loop's phase timings.</summary>
     public static void AttachStats(IBackend backend, FrameStats stats)

@@ -135,3 +135,27 @@ public sealed class LifecycleTests : EngineTest
         protected internal override void Start() => throw new InvalidOperationException("boom");
     }
 }
+
+[Collection("Engine")]
+public sealed class DestroyTreeTests : EngineTest
+{
+    [Fact]
+    public void DestroyingAParent_DisablesAndStopsEveryChild()
+    {
+        Recorder.Journal.Clear();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.Transform);
+        child.AddComponent<Recorder>().Label = "child";
+        new GameObject("g", child.Transform).AddComponent<Recorder>().Label = "grandchild";
+        Frames(1);
+        Recorder.Journal.Clear();
+
+        GameObject.Destroy(parent);
+        Frames(1);
+        Recorder.Journal.Clear();
+        Frames(2);
+        Assert.Empty(Recorder.Journal); // no callbacks reach destroyed children
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(0, Runtime.ActiveBehaviourCount);
+    }
+}

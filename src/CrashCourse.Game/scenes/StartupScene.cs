@@ -1,0 +1,45 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Build index 0: the objects that live for the whole run, then straight on to build index 1.</summary>
+public sealed class StartupScene : SceneDefinition
+{
+    public override string Name => "Startup";
+
+    public override void Plan(ScenePlan plan)
+    {
+        plan.Step("sound player", BuildSoundPlayer);
+        plan.Step("game manager", () =>
+        {
+            var manager = new GameObject("GameManager");
+            manager.AddComponent<QualitySettingsInGame>();
+            manager.AddComponent<StartupLoader>();
+        });
+    }
+
+    static void BuildSoundPlayer()
+    {
+        var go = new GameObject("SoundsHandler");
+        var music = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
+        music.Loop = true;
+        var effects = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
+        // the player wakes when the scene switches in; its clips must be set before that
+        var player = go.AddComponent<SoundsHandler>();
+        player._BGSoundsource = music;
+        player._EffectsSoundssource = effects;
+        player._BGSounds = GameSounds.Music();
+        player._ButtonSound = GameSounds.ButtonClick;
+        player._LFSound = GameSounds.LevelFailed;
+        player._LCSound = GameSounds.LevelComplete;
+        player._Carchange = GameSounds.VehicleChange;
+        player._CrashSounds = GameSounds.CrashArray();
+        player._Hit = GameSounds.HitArray();
+    }
+}
+
+/// <summary>Leaves the start-up scene for build index 1 as soon as it exists.</summary>
+public sealed class StartupLoader : Behaviour
+{
+    protected override void Awake() => SceneManager.LoadScene(1);
+}
