@@ -1,0 +1,43 @@
+namespace CrashCourse.Game;
+
+/// <summary>
+/// The fifteen level layouts, one embedded file per level (content/levels/level01.json ..). A
+/// gameplay scene switches on the layout at the level's position in its level list.
+/// </summary>
+public static class LevelLayouts
+{
+    private static IReadOnlyList<LevelLayout>? _shipped;
+
+    public static string FileNameOf(int level) => $"levels/level{level:00}.json";
+
+    /// <summary>Every shipped layout, parsed once and checked as a set; element k-1 is level k.</summary>
+    public static IReadOnlyList<LevelLayout> LoadAll() =>
+        _shipped ??= LoadAll(Enumerable.Range(1, StaticVariables.iTotalLevels)
+            .Select(level => (FileNameOf(level), ContentResources.Open(FileNameOf(level)))));
+
+    /// <summary>
+    /// Parses the given files and checks that they hold every level from 1 to the level count exactly
+    /// once; the result is ordered by level.
+    /// </summary>
+    public static IReadOnlyList<LevelLayout> LoadAll(IEnumerable<(string FileName, Stream Json)> files)
+    {
+        var byLevel = new Dictionary<int, (LevelLayout Layout, string File)>();
+        foreach (var (fileName, json) in files)
+        {
+            var layout = LevelLayout.Load(json, fileName);
+            if (byLevel.TryGetValue(layout.Level, out var earlier))
+                throw new ContentValidationException(fileName, "level",
+                    $"expected a level not used by another file, got {layout.Level}, already in {earlier.File}");
+            byLevel[layout.Level] = (layout, fileName);
+        }
+        for (int level = 1; level <= StaticVariables.iTotalLevels; level++)
+            if (!byLevel.ContainsKey(level))
+                throw new ContentValidationException("levels", "",
+                    $"expected a layout for every level from 1 to {StaticVariables.iTotalLevels}, got none for level {level}");
+        return byLevel.OrderBy(kv => kv.Key).Select(kv => kv.Value.Layout).ToList();
+    }
+
+    /// <summary>A scene's layouts in the order of its level list, the order the scene holds them in.</summary>
+    public static IReadOnlyList<LevelLayout> ForScene(string scene) =>
+        LoadAll().Where(l => l.Scene == scene).OrderBy(l => l.LayoutIndex).ToList();
+}
