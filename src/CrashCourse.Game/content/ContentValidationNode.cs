@@ -78,9 +78,10 @@ internal readonly struct ContentNode
 
     public IReadOnlyList<ContentNode> Items(int minCount = 0)
     {
-        RequireKind(JsonValueKind.Array, minCount > 0 ? $"an array of at least {minCount} entries" : "an array");
+        string expected = minCount switch { 0 => "an array", 1 => "a non-empty array", _ => $"an array of at least {minCount} entries" };
+        RequireKind(JsonValueKind.Array, expected);
+        if (_element.GetArrayLength() < minCount) throw Error(expected);
         int count = _element.GetArrayLength();
-        if (count < minCount) throw Error($"an array of at least {minCount} entries");
         var items = new ContentNode[count];
         int i = 0;
         foreach (var item in _element.EnumerateArray())

@@ -38,7 +38,7 @@ public sealed class LevelLayoutValidationTests
         { "hammer that never swings", 6, j => j["movingProps"]![0]!["rotationLimit"] = 0, "levels/level06.json: movingProps[0].rotationLimit: expected a non-zero number" },
         { "fan given a hammer's value", 12, j => j["movingProps"]![0]!["rotationLimit"] = 40, "levels/level12.json: movingProps[0].rotationLimit: unexpected field" },
         { "task text without English", 10, j => j["_Ins"]!.AsObject().Remove("en"), "levels/level10.json: _Ins.en: expected a non-empty text, got nothing" },
-        { "no ground", 11, j => j["ground"] = new JsonArray(), "levels/level11.json: ground: expected an array of at least 1 entries, got []" },
+        { "no ground", 11, j => j["ground"] = new JsonArray(), "levels/level11.json: ground: expected a non-empty array, got []" },
     };
 
     [Theory]
