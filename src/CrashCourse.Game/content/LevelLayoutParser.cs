@@ -107,6 +107,13 @@ internal static class LevelLayoutParser
                 throw obstacles[i].Field("position").Error(GroundExpectation(layout, o, "a base standing on a ground piece"));
         }
 
+        // overlapping bodies are pushed apart on the first physics step and the course blows up
+        for (int i = 0; i < layout.Obstacles.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (LevelLayoutFootprints.Overlap(layout.Obstacles[i], layout.Obstacles[j]))
+                    throw obstacles[i].Field("position").Error(
+                        $"a place clear of obstacles[{j}] ({layout.Obstacles[j].Kind} at {Show(layout.Obstacles[j].Position)})");
+
         var spawns = root.Field("aiSpawnPoints").OptionalItems();
         for (int i = 0; i < layout.AISpawnPoints.Count; i++)
         {
@@ -123,6 +130,8 @@ internal static class LevelLayoutParser
                 throw props[i].Field("position").Error(GroundExpectation(layout, m, "a point over a ground piece"));
         }
     }
+
+    private static string Show(Vector3 p) => FormattableString.Invariant($"[{p.X:0.##}, {p.Y:0.##}, {p.Z:0.##}]");
 
     private static string GroundExpectation(LevelLayout layout, Vector3 p, string what) =>
         layout.GroundHeightAt(p.X, p.Z) is float h ? $"{what} (ground top there is y = {h:0.##})" : $"{what} (no ground piece covers x, z there)";

@@ -103,17 +103,6 @@ public sealed class LevelLayoutCourseTests
     }
 
     [Fact]
-    public void Obstacles_DoNotStartInsideEachOther()
-    {
-        // overlapping bodies are pushed apart on the first physics step and the course explodes
-        foreach (var l in All)
-            for (int i = 0; i < l.Obstacles.Count; i++)
-            for (int j = i + 1; j < l.Obstacles.Count; j++)
-                Assert.False(FootprintsOverlap(l.Obstacles[i], l.Obstacles[j]),
-                    $"level {l.Level}: obstacles[{i}] ({l.Obstacles[i].Kind}) and obstacles[{j}] ({l.Obstacles[j].Kind}) overlap");
-    }
-
-    [Fact]
     public void ScenePlaces_DescribeThreeDifferentPlacesAwayFromTheCourses()
     {
         var places = ScenePlaces.Load();
@@ -125,31 +114,6 @@ public sealed class LevelLayoutCourseTests
         foreach (var rock in place.Rocks)
         foreach (var ground in layout.Ground)
             Assert.False(OverlapXZ(rock, ground), $"{place.Scene}: a {rock.Kind} at {rock.Position} stands on the course of level {layout.Level}");
-    }
-
-    private static bool FootprintsOverlap(LevelObstacle a, LevelObstacle b)
-    {
-        var (ca, aa) = Footprint(a);
-        var (cb, ab) = Footprint(b);
-        // separating axes of two rectangles: the two edge directions of each
-        foreach (var axis in aa.Concat(ab))
-        {
-            float ra = aa.Sum(e => MathF.Abs(Vector2.Dot(e, axis))) / axis.Length();
-            float rb = ab.Sum(e => MathF.Abs(Vector2.Dot(e, axis))) / axis.Length();
-            if (MathF.Abs(Vector2.Dot(cb - ca, axis)) / axis.Length() >= ra + rb) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Centre and the two half-edge vectors of an obstacle's footprint on the ground.</summary>
-    private static (Vector2 Centre, Vector2[] HalfEdges) Footprint(LevelObstacle o)
-    {
-        var unit = LevelLayoutObstacleKinds.UnitSize(o.Kind) * o.Scale;
-        float yaw = o.Yaw * MathF.PI / 180;
-        // yaw turns local +x (across) towards -z and local +z (forward) towards +x
-        var right = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
-        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
-        return (new Vector2(o.Position.X, o.Position.Z), [right * (unit.X * o.Across / 2), forward * (unit.Z / 2)]);
     }
 
     private static bool OverlapXZ(RockFormation rock, GroundPiece ground)

@@ -83,6 +83,29 @@ public sealed class LevelLayoutTests
         Assert.Null(turned.SurfaceHeightAt(10, 5));
     }
 
+    [Theory]
+    // two containers (2.44 wide, 6.1 long) with their centres 3 m apart along x
+    [InlineData(0f, 0f, false)]   // side by side
+    [InlineData(90f, 0f, true)]   // both turned across: their ends meet in the middle
+    [InlineData(90f, 90f, true)]
+    [InlineData(0f, 45f, true)]   // the turned one's corner reaches the other
+    public void ObstacleFootprints_FollowTheirYaw(float yawA, float yawB, bool overlap)
+    {
+        var a = new LevelObstacle(ObstacleKind.Container, new Vector3(0, 0, 0), yawA, 1, 1, 1);
+        var b = new LevelObstacle(ObstacleKind.Container, new Vector3(3, 0, 0), yawB, 1, 1, 1);
+        Assert.Equal(overlap, LevelLayoutFootprints.Overlap(a, b));
+        Assert.Equal(overlap, LevelLayoutFootprints.Overlap(b, a));
+    }
+
+    [Fact]
+    public void ObstacleFootprint_OfAWallGrowsWithItsWidthInUnits()
+    {
+        var wall = new LevelObstacle(ObstacleKind.CrateWall, Vector3.Zero, 0, 8, 3, 1);
+        var pole = new LevelObstacle(ObstacleKind.Pole, new Vector3(3.8f, 0, 0), 0, 1, 1, 1);
+        Assert.True(LevelLayoutFootprints.Overlap(wall, pole));
+        Assert.False(LevelLayoutFootprints.Overlap(wall with { Across = 7 }, pole));
+    }
+
     [Fact]
     public void TaskTexts_MarkTheirLineBreaksAndStateTheDamageTarget()
     {
