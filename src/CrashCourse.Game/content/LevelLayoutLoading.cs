@@ -11,7 +11,7 @@ public sealed partial record LevelLayout
     }
 
     /// <summary>
-    /// Parses a layout from any stream; <paramref name="fileName"/> is what errors report, and a name
+    /// Parses a layout from any stream (and disposes it); <paramref name="fileName"/> is what errors report, and a name
     /// ending in levelNN.json must hold level NN.
     /// </summary>
     public static LevelLayout Load(Stream json, string fileName)

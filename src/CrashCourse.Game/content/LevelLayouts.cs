@@ -4,6 +4,16 @@ namespace CrashCourse.Game;
 /// The fifteen level layouts, one embedded file per level (content/levels/level01.json ..). A
 /// gameplay scene switches on the layout at the level's position in its level list.
 /// </summary>
+/// <remarks>
+/// A file holds the level's <c>LevelData</c> values under the component's own field names
+/// (<c>mLvlMode</c>, <c>_damageRequired</c>, <c>_TimeForLevel</c> only when timed, <c>isTimerLevel</c>,
+/// <c>isBonusLevel</c>, <c>iTrashCarCount</c>, <c>iAICarCreateCount</c>, <c>_stPt</c> {position, yaw},
+/// <c>_Ins</c> {zh, en} with "NEWLINE" at line breaks), then the course: <c>ground</c> boxes {kind,
+/// position, size, rotation}, <c>obstacles</c> {kind, position (base centre), yaw, grid [across, high],
+/// scale}, <c>zones</c>, <c>water</c> and <c>levelFail</c> boxes {name, position, size, yaw},
+/// <c>aiSpawnPoints</c> {position, yaw} and <c>movingProps</c> {kind, position, yaw, rotationLimit or
+/// speed}. Positions are box centres unless said otherwise; sizes are full extents.
+/// </remarks>
 public static class LevelLayouts
 {
     private static IReadOnlyList<LevelLayout>? _shipped;

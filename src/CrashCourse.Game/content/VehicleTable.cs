@@ -14,7 +14,7 @@ public static class VehicleTable
     public static IReadOnlyList<VehicleEntry> Load() =>
         _shipped ??= Load(ContentResources.Open(FileName), FileName);
 
-    /// <summary>Reads a table from any stream; <paramref name="fileName"/> is the name errors report.</summary>
+    /// <summary>Reads a table from any stream (and disposes it); <paramref name="fileName"/> is the name errors report.</summary>
     public static IReadOnlyList<VehicleEntry> Load(Stream json, string fileName)
     {
         using (json)

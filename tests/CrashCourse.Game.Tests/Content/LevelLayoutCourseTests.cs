@@ -55,7 +55,11 @@ public sealed class LevelLayoutCourseTests
             var enable = l.Zones.First(z => z.Kind == ZoneKind.EnableDamage);
             Assert.True(enable.Position.Z > l._stPt.Position.Z + 10, $"level {l.Level}: damage counts from the start");
             var slowMotion = l.Zones.Single(z => z.Kind == ZoneKind.ChangeCameraCP2);
-            Assert.True(slowMotion.Position.Z > enable.Position.Z, $"level {l.Level}: slow motion before damage counts");
+            // drive the zones in course order: damage must be on from the slow-motion zone to the end
+            var damageZones = l.Zones.Where(z => z.Kind is ZoneKind.EnableDamage or ZoneKind.DisableDamage).OrderBy(z => z.Position.Z).ToList();
+            var lastBefore = damageZones.Last(z => z.Position.Z < slowMotion.Position.Z);
+            Assert.True(lastBefore.Kind == ZoneKind.EnableDamage, $"level {l.Level}: damage is off in the big crash");
+            Assert.DoesNotContain(damageZones, z => z.Kind == ZoneKind.DisableDamage && z.Position.Z > slowMotion.Position.Z);
             Assert.True(l.Obstacles.Count(o => o.Position.Z > slowMotion.Position.Z) >= 3,
                 $"level {l.Level}: nothing to crash into after the slow-motion zone");
             // every slow-motion view must end, or the rest of the run crawls at 0.15 speed
