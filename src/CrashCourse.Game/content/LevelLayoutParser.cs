@@ -22,6 +22,30 @@ internal static class LevelLayoutParser
             "iTrashCarCount", "iAICarCreateCount", "_stPt", "_Ins",
             "ground", "obstacles", "zones", "water", "levelFail", "aiSpawnPoints", "movingProps");
 
+        var (level, scene, layoutIndex) = ParseIdentity(root, expectedLevel);
+        var goal = ParseGoal(root);
+        var layout = new LevelLayout(
+            level, scene, layoutIndex,
+            goal.Mode, goal.DamageRequired, goal.Time, goal.Timed, goal.Bonus, goal.Trash, goal.Create,
+            ParsePlacement(root.Field("_stPt")),
+            ContentText.Read(root.Field("_Ins")),
+            root.Field("ground").Items(1).Select(ParseGround).ToList(),
+            root.Field("obstacles").Items(1).Select(ParseObstacle).ToList(),
+            root.Field("zones").Items(1).Select(ParseZone).ToList(),
+            root.Field("water").OptionalItems().Select(n => ParseVolume(n, "Water")).ToList(),
+            root.Field("levelFail").OptionalItems().Select(n => ParseVolume(n, "LevelFail")).ToList(),
+            root.Field("aiSpawnPoints").OptionalItems().Select(ParsePlacement).ToList(),
+            root.Field("movingProps").OptionalItems().Select(ParseProp).ToList());
+
+        CheckPlacementsOnGround(root, layout);
+        CheckCourseServesGoal(root, layout);
+        return layout;
+    }
+
+    private readonly record struct Goal(eLEVELMODE Mode, float DamageRequired, int Time, bool Timed, bool Bonus, int Trash, int Create);
+
+    private static (int Level, string Scene, int LayoutIndex) ParseIdentity(ContentNode root, int? expectedLevel)
+    {
         var levelNode = root.Field("level");
         int level = levelNode.Int(1, StaticVariables.iTotalLevels);
         if (expectedLevel is int n && level != n) throw levelNode.Error($"{n}, the number in the file name");
@@ -30,7 +54,11 @@ internal static class LevelLayoutParser
         string scene = sceneNode.Enum(Scenes.ToDictionary(s => s, s => s));
         var (ownScene, layoutIndex) = SceneOf(level);
         if (scene != ownScene) throw sceneNode.Error($"\"{ownScene}\", the scene whose level list holds level {level}");
+        return (level, scene, layoutIndex);
+    }
 
+    private static Goal ParseGoal(ContentNode root)
+    {
         var mode = root.Field("mLvlMode").Enum<eLEVELMODE>();
         float damageRequired = root.Field("_damageRequired").NumberAbove(0, 1);
         bool timed = root.Field("isTimerLevel").Bool();
@@ -56,28 +84,15 @@ internal static class LevelLayoutParser
             if (create < trash) throw createNode.Error($"at least iTrashCarCount ({trash}) cars, or the goal cannot be reached");
         }
         if (create > 0 && !timed) throw createNode.Error("0: AI cars are only created in timed levels");
+        return new Goal(mode, damageRequired, time, timed, bonus, trash, create);
+    }
 
-        var ground = root.Field("ground").Items(1).Select(ParseGround).ToList();
-        var start = ParsePlacement(root.Field("_stPt"));
-        var layout = new LevelLayout(
-            level, scene, layoutIndex, mode, damageRequired, time, timed, bonus, trash, create,
-            start,
-            ContentText.Read(root.Field("_Ins")),
-            ground,
-            root.Field("obstacles").Items(1).Select(ParseObstacle).ToList(),
-            root.Field("zones").Items(1).Select(ParseZone).ToList(),
-            root.Field("water").OptionalItems().Select(n => ParseVolume(n, "Water")).ToList(),
-            root.Field("levelFail").OptionalItems().Select(n => ParseVolume(n, "LevelFail")).ToList(),
-            root.Field("aiSpawnPoints").OptionalItems().Select(ParsePlacement).ToList(),
-            root.Field("movingProps").OptionalItems().Select(ParseProp).ToList());
-
-        CheckPlacementsOnGround(root, layout);
-
-        if (create > 0 && layout.AISpawnPoints.Count == 0)
-            throw root.Field("aiSpawnPoints").Error($"at least one spawn point for {create} AI cars");
-        if (!timed && !layout.Zones.Any(z => z.Kind == ZoneKind.EnableDamage))
+    private static void CheckCourseServesGoal(ContentNode root, LevelLayout layout)
+    {
+        if (layout.iAICarCreateCount > 0 && layout.AISpawnPoints.Count == 0)
+            throw root.Field("aiSpawnPoints").Error($"at least one spawn point for {layout.iAICarCreateCount} AI cars");
+        if (!layout.isTimerLevel && !layout.Zones.Any(z => z.Kind == ZoneKind.EnableDamage))
             throw root.Field("zones").Error("an \"EnableDamage\" zone: without a countdown damage only counts after one");
-        return layout;
     }
 
     /// <summary>The scene whose level list holds the level, and the level's position in that list.</summary>

@@ -35,10 +35,17 @@ public static class ScenePlaces
         Load().FirstOrDefault(p => p.Scene == scene)
         ?? throw new ArgumentException($"no place is described for scene \"{scene}\"", nameof(scene));
 
+    /// <summary>Reads places from any stream (and disposes it); <paramref name="fileName"/> is the name errors report.</summary>
     public static IReadOnlyList<ScenePlace> Load(Stream json, string fileName)
     {
         using (json)
             return Parse(ContentNode.Parse(fileName, json));
+    }
+
+    public static IReadOnlyList<ScenePlace> LoadFile(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Load(stream, path);
     }
 
     private static readonly Dictionary<string, RockKind> RockKinds =
