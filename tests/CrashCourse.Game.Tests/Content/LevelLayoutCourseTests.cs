@@ -48,6 +48,28 @@ public sealed class LevelLayoutCourseTests
     }
 
     [Fact]
+    public void CentreLine_HasNoWallsAndBreaksOnlyAfterAJump()
+    {
+        const float step = 0.5f;
+        foreach (var l in All)
+        {
+            float end = l.Ground.Max(g => g.Position.Z + g.Size.Z / 2);
+            float? before = null;
+            GroundPiece? lastUnder = null;
+            for (float z = l._stPt.Position.Z; z <= end; z += step)
+            {
+                float? here = l.GroundHeightAt(0, z);
+                if (here is float h && before is float b)
+                    Assert.True(h - b < 0.3f, $"level {l.Level}: the road steps up {h - b:0.0} m at z = {z}");
+                if (here is null && before is not null)
+                    Assert.True(lastUnder?.Kind == GroundKind.Jump, $"level {l.Level}: the road ends at z = {z} without a jump");
+                if (here is not null) lastUnder = l.Ground.Where(g => g.SurfaceHeightAt(0, z) is not null).MaxBy(g => g.SurfaceHeightAt(0, z));
+                before = here;
+            }
+        }
+    }
+
+    [Fact]
     public void DamageLevels_CountDamageAfterTheStartAndSlowDownForTheBigCrash()
     {
         foreach (var l in All.Where(l => !l.isTimerLevel))
