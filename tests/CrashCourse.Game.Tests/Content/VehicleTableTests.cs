@@ -37,6 +37,12 @@ public sealed class VehicleTableTests
             var names = v.Parts.Select(p => p.Name).ToHashSet();
             foreach (var needed in new[] { "front_bumper", "rear_bumper", "left_side", "right_side" })
                 Assert.True(names.Contains(needed), $"{v.Id} has no {needed}");
+            // +z is forward: the bumpers close the body at its two ends, the sides at its flanks
+            float front = v.Dimensions.Length / 2, flank = v.Dimensions.Width / 2;
+            Assert.True(Part(v, "front_bumper").Center.Z + Part(v, "front_bumper").Size.Z / 2 > front - 0.15f, $"{v.Id}: front bumper is not at the front");
+            Assert.True(Part(v, "rear_bumper").Center.Z - Part(v, "rear_bumper").Size.Z / 2 < -front + 0.15f, $"{v.Id}: rear bumper is not at the back");
+            Assert.True(Part(v, "left_side").Center.X < 0 && Part(v, "left_side").Center.X - Part(v, "left_side").Size.X / 2 < -flank + 0.15f, $"{v.Id}: left side");
+            Assert.True(Part(v, "right_side").Center.X > 0 && Part(v, "right_side").Center.X + Part(v, "right_side").Size.X / 2 > flank - 0.15f, $"{v.Id}: right side");
             // something on top must break too, or a roll-over does no damage
             Assert.Contains(v.Parts, p => p.Center.Y + p.Size.Y / 2 >= v.Dimensions.Height - 0.05f);
         }
@@ -120,6 +126,8 @@ public sealed class VehicleTableTests
         }
         finally { File.Delete(path); }
     }
+
+    private static VehiclePart Part(VehicleEntry v, string name) => v.Parts.Single(p => p.Name == name);
 
     private static JsonNode Vehicle(JsonNode root, int index) => root["vehicles"]![index]!;
     private static JsonNode Part(JsonNode root, int vehicle, int part) => Vehicle(root, vehicle)["parts"]![part]!;
