@@ -115,6 +115,18 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
+    public void PlainObjectUnderACanvas_FillsItsParentAtItsOwnOffset()
+    {
+        using var ui = new UiFixture();
+        var group = new GameObject("Group", ui.Canvas.Transform);
+        group.Transform.LocalPosition = new Vector3(0, -300, 0);
+        var child = ui.Node("Child", Vector2.Zero, new Vector2(100, 100), group);
+        ui.Layout();
+        AssertRect(new Rect(0, 300, 1280, 720), UiFixture.Rect(group).CanvasRect);
+        AssertRect(new Rect(590, 610, 100, 100), UiFixture.Rect(child).CanvasRect);
+    }
+
+    [Fact]
     public void TransformPositions_LetOneElementBePlacedInAnothersFrame()
     {
         // scrolling a list so an item sits at the view's origin, by way of transform positions
