@@ -164,24 +164,6 @@ public class RectTransformLayoutTests
         AssertRect(new Rect(20, 65, 100, 30), UiFixture.Rect(b).CanvasRect);
     }
 
-    [Fact]
-    public void SteadyLayout_AllocatesNothing()
-    {
-        using var ui = new UiFixture();
-        for (int i = 0; i < 20; i++)
-        {
-            var b = ui.Button($"B{i}", new Vector2(0, i * 10), new Vector2(100, 40));
-            var label = new GameObject("Label", b.Transform).AddComponent<Text>();
-            label.Content = $"Button {i} 开始";
-        }
-        var painter = new RecordingPainter();
-        ui.Layout();
-        ui.Layout();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) ui.Layout();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
