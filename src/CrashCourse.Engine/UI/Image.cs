@@ -76,7 +76,7 @@ public sealed class Image : Graphic
 
         if (OutlineColor is { } outline && OutlineWidth > 0f)
         {
-            var c = outline with { A = outline.A * rt.alpha * stateTint.A };
+            var c = outline with { A = outline.A * rt.alpha * Color.A * stateTint.A }; // fades with the shape
             UiGeometry.Ring(painter, shape, radius, segments, OutlineWidth, c, m);
         }
     }

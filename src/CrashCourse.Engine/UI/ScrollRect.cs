@@ -134,7 +134,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     void IDragHandler.OnBeginDrag(PointerEventData e)
     {
         if (Content is null || !PointerLocal(e.PressPosition, out dragStartPointer)) return; // from the press, so the content stays under the pointer
-        dragStartContent = Content.AnchoredPosition;
+        dragStartContent = lastPosition = Content.AnchoredPosition;
         velocity = Vector2.Zero;
         dragging = true;
     }

@@ -110,9 +110,11 @@ internal static class UISystem
         var rt = go.GetComponent<RectTransform>();
         if (rt is null)
         {
-            // a plain object under a canvas groups its children: it fills its parent
+            // a plain object under a canvas groups its children: it fills its parent, offset by its own position
             rt = go.AddComponent<RectTransform>();
-            rt.Stretch();
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.SizeDelta = Vector2.Zero;
         }
         var layoutGroup = go.GetComponent<LayoutGroup>() is { Enabled: true } lg ? lg : null;
         layoutGroup?.Fit(rt);

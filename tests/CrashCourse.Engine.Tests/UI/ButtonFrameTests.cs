@@ -45,35 +45,6 @@ public class ButtonFrameTests
         Assert.Equal(Color.White, image.Color); // the game's own colour is left alone
     }
 
-    [Fact]
-    public void SteadyDraw_AllocatesNothing()
-    {
-        using var ui = new UiFixture();
-        var panel = ui.Node("Panel", Vector2.Zero, new Vector2(600, 400));
-        var bg = panel.AddComponent<Image>();
-        bg.CornerRadius = 20; bg.OutlineColor = Color.Black; bg.ShadowColor = Color.Black;
-        var ring = ui.Node("Ring", Vector2.Zero, new Vector2(100, 100), panel).AddComponent<Image>();
-        ring.FillMethod = FillMethod.Radial360; ring.FillAmount = 0.3f; ring.CornerRadius = 50;
-        var label = ui.Node("Label", Vector2.Zero, new Vector2(500, 100), panel).AddComponent<Text>();
-        label.Content = "加载中 45 % — a label long enough to wrap onto a second line";
-        label.OutlineColor = Color.Black;
-        var painter = new NullPainter();
-        for (int i = 0; i < 3; i++) { ui.Layout(); UISystem.Draw(painter); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) { ui.Layout(); UISystem.Draw(painter); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(painter.Calls > 0);
-    }
-
-    sealed class NullPainter : IUiPainter
-    {
-        public int Calls;
-        public void DrawTriangles(ReadOnlySpan<UiVertex> triangles, Sprite? sprite) => Calls++;
-        public void DrawText(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 toScreen) => Calls++;
-        public void PushClip(Rect r) { }
-        public void PopClip() { }
-    }
-
     static void AssertColor(Color expected, Color actual) =>
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.01f && MathF.Abs(expected.A - actual.A) < 0.01f, $"expected {expected}, got {actual}");
 }

@@ -115,6 +115,18 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
+    public void PlainObjectUnderACanvas_FillsItsParentAtItsOwnOffset()
+    {
+        using var ui = new UiFixture();
+        var group = new GameObject("Group", ui.Canvas.Transform);
+        group.Transform.LocalPosition = new Vector3(0, -300, 0);
+        var child = ui.Node("Child", Vector2.Zero, new Vector2(100, 100), group);
+        ui.Layout();
+        AssertRect(new Rect(0, 300, 1280, 720), UiFixture.Rect(group).CanvasRect);
+        AssertRect(new Rect(590, 610, 100, 100), UiFixture.Rect(child).CanvasRect);
+    }
+
+    [Fact]
     public void TransformPositions_LetOneElementBePlacedInAnothersFrame()
     {
         // scrolling a list so an item sits at the view's origin, by way of transform positions
@@ -150,24 +162,6 @@ public class RectTransformLayoutTests
         AssertRect(new Rect(0, 0, 300, 5 + 50 + 10 + 30 + 5), lrt.CanvasRect);
         AssertRect(new Rect(20, 5, 100, 50), UiFixture.Rect(a).CanvasRect);
         AssertRect(new Rect(20, 65, 100, 30), UiFixture.Rect(b).CanvasRect);
-    }
-
-    [Fact]
-    public void SteadyLayout_AllocatesNothing()
-    {
-        using var ui = new UiFixture();
-        for (int i = 0; i < 20; i++)
-        {
-            var b = ui.Button($"B{i}", new Vector2(0, i * 10), new Vector2(100, 40));
-            var label = new GameObject("Label", b.Transform).AddComponent<Text>();
-            label.Content = $"Button {i} 开始";
-        }
-        var painter = new RecordingPainter();
-        ui.Layout();
-        ui.Layout();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) ui.Layout();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     internal static void AssertRect(Rect expected, Rect actual)

@@ -111,5 +111,29 @@ public class ScrollRectTests
         _ = content;
     }
 
+    [Fact]
+    public void HorizontalList_ScrollsAlongX_ByPositionAndWheel()
+    {
+        using var ui = new UiFixture();
+        var view = ui.Node("Levels", Vector2.Zero, new Vector2(600, 200));
+        view.AddComponent<Image>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = UiFixture.Rect(new GameObject("Content", view.Transform));
+        content.AnchorMin = new Vector2(0, 0); content.AnchorMax = new Vector2(0, 1); content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(1800, 0);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        ui.Layout();
+        Assert.Equal(0f, scroll.NormalizedPosition.X, 4); // left edge showing
+
+        scroll.NormalizedPosition = new Vector2(1f, 0f);
+        Assert.Equal(-1200f, content.AnchoredPosition.X, 3);
+        ui.MoveTo(new Vector2(640, 360));
+        ui.Wheel(1f); // wheel up on a sideways list goes back toward the start
+        Assert.Equal(-1200f + scroll.ScrollSensitivity, content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+    }
+
     static void TickTime() => Time.BeginFrame(1f / 60f);
 }
