@@ -2,8 +2,8 @@ namespace CrashCourse.Engine;
 
 /// <summary>
 /// The build list and scene loading. Loads take effect at the start of a frame: a direct load
-/// builds and switches at once; a background load runs one build step a frame, reports progress
-/// 0..0.9, and switches on the frame after its last step. Objects marked to survive loads live in
+/// builds and switches at once; a background load plans in its first frame, runs one build step a
+/// frame, reports progress 0..0.9, and switches on the frame after its last step. Objects marked to survive loads live in
 /// <see cref="PersistentScene"/>.
 /// </summary>
 public static class SceneManager
@@ -14,6 +14,7 @@ public static class SceneManager
     static Scene? building;
     static (SceneDefinition def, int index)? pendingDirect;
     static AsyncOperation? background;
+    static AsyncOperation? pendingDirectOp;
 
     /// <summary>Raised after a scene has switched in and its objects have woken, before their first frame.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -82,7 +83,9 @@ public static class SceneManager
         {
             pendingDirect = null;
             var op = new AsyncOperation(direct.def, direct.index);
+            pendingDirectOp = op;
             while (!BuildStep(op)) { }
+            pendingDirectOp = null;
             SwitchTo(op);
             return;
         }
@@ -106,6 +109,8 @@ public static class SceneManager
             op.Plan = new ScenePlan();
             op.Staging = new Scene(op.Definition.Name, op.BuildIndex);
             op.Definition.Plan(op.Plan);
+            // a background load spends its first frame planning, so a loading bar shows its start
+            if (op != pendingDirectOp) return op.Plan.Count == 0;
         }
         if (op.NextStep < op.Plan.Count)
         {

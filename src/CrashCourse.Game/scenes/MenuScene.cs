@@ -9,19 +9,24 @@ public sealed class MenuScene : SceneDefinition
 {
     public override string Name => "MenuScene";
 
-    public override void Plan(ScenePlan plan) => plan.Step("menu", () =>
+    public override void Plan(ScenePlan plan)
     {
-        var canvas = Canvas();
-        DesertBackdrop.Build(canvas.Transform);
-        var title = Label(canvas.Transform, "Title", "CRASH COURSE", 112f, Palette.Cream, Center, new Vector2(0, 150), new Vector2(1200, 160), bold: true);
-        title.OutlineColor = Palette.Umber;
-        title.OutlineWidth = 6f;
-        title.ShadowColor = Palette.Shadow;
-        Label(canvas.Transform, "Subtitle", "沙漠撞车赛", 44f, Palette.Umber, Center, new Vector2(0, 60), new Vector2(800, 60), bold: true);
-
-        var menu = new GameObject("MenuHandler").AddComponent<MenuPlaceholder>();
-        Button(canvas.Transform, "Play", "PLAY", Center, new Vector2(0, -120), new Vector2(360, 110), Palette.Go, menu.OnButtonClick, 52f);
-    });
+        GameObject canvas = null!;
+        MenuPlaceholder menu = null!;
+        plan.Step("canvas", () => canvas = Canvas());
+        plan.Step("backdrop", () => DesertBackdrop.Build(canvas.Transform));
+        plan.Step("title", () =>
+        {
+            var title = Label(canvas.Transform, "Title", "CRASH COURSE", 112f, Palette.Cream, Center, new Vector2(0, 150), new Vector2(1200, 160), bold: true);
+            title.OutlineColor = Palette.Umber;
+            title.OutlineWidth = 6f;
+            title.ShadowColor = Palette.Shadow;
+            Label(canvas.Transform, "Subtitle", "沙漠撞车赛", 44f, Palette.Umber, Center, new Vector2(0, 60), new Vector2(800, 60), bold: true);
+        });
+        plan.Step("controller", () => menu = new GameObject("MenuHandler").AddComponent<MenuPlaceholder>());
+        plan.Step("buttons", () =>
+            Button(canvas.Transform, "Play", "PLAY", Center, new Vector2(0, -120), new Vector2(360, 110), Palette.Go, menu.OnButtonClick, 52f));
+    }
 }
 
 /// <summary>Stands in for the menu pages until they are built: "Play" goes to the garage.</summary>

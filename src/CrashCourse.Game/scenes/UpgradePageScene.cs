@@ -9,16 +9,22 @@ public sealed class UpgradePageScene : SceneDefinition
 {
     public override string Name => "UpgradePage";
 
-    public override void Plan(ScenePlan plan) => plan.Step("garage", () =>
+    public override void Plan(ScenePlan plan)
     {
-        var canvas = Canvas();
-        DesertBackdrop.Build(canvas.Transform);
-        var title = Label(canvas.Transform, "Title", "车库  GARAGE", 84f, Palette.Cream, Top, new Vector2(0, -90), new Vector2(1000, 120), bold: true);
-        title.OutlineColor = Palette.Umber;
-        title.OutlineWidth = 5f;
-        var garage = new GameObject("UpgradeHandler").AddComponent<GaragePlaceholder>();
-        Button(canvas.Transform, "Back", "BACK", new Vector2(0, 0), new Vector2(150, 70), new Vector2(240, 90), Palette.RedRock, garage.OnButtonClick, 40f);
-    });
+        GameObject canvas = null!;
+        GaragePlaceholder garage = null!;
+        plan.Step("canvas", () => canvas = Canvas());
+        plan.Step("backdrop", () => DesertBackdrop.Build(canvas.Transform));
+        plan.Step("title", () =>
+        {
+            var title = Label(canvas.Transform, "Title", "车库  GARAGE", 84f, Palette.Cream, Top, new Vector2(0, -90), new Vector2(1000, 120), bold: true);
+            title.OutlineColor = Palette.Umber;
+            title.OutlineWidth = 5f;
+        });
+        plan.Step("controller", () => garage = new GameObject("UpgradeHandler").AddComponent<GaragePlaceholder>());
+        plan.Step("buttons", () =>
+            Button(canvas.Transform, "Back", "BACK", new Vector2(0, 0), new Vector2(150, 70), new Vector2(240, 90), Palette.RedRock, garage.OnButtonClick, 40f));
+    }
 }
 
 /// <summary>Stands in for the garage until it is built: "Back" returns to the menu.</summary>

@@ -49,7 +49,7 @@ public sealed class SceneLoadingTests : EngineTest
             seen.Add(op.Progress);
             Assert.True(seen.Count < 20, "load never finished");
         }
-        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(new[] { 0f, 0.225f, 0.45f, 0.675f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 3)));
         Assert.Equal("Big", SceneManager.ActiveScene.Name);
         Assert.Null(GameObject.Find("First-0"));
     }
@@ -60,7 +60,7 @@ public sealed class SceneLoadingTests : EngineTest
         var loaded = new List<string>();
         SceneManager.SceneLoaded += s => loaded.Add($"loaded {s.Name}|{string.Join(",", Recorder.Journal)}");
         var op = SceneManager.LoadSceneAsync("Big")!;
-        Frames(4); // all four steps built, not yet switched
+        Frames(5); // planned, then all four steps built, not yet switched
         Assert.Empty(Recorder.Journal);
         Assert.Null(GameObject.Find("Big-0"));
         Frames(1);
