@@ -88,7 +88,6 @@ internal static partial class PhysicsSystem
             var p = pendingCollisions[i];
             if (!p.First.inWorld || !p.Second.inWorld) continue;
             SendCollision(p.First, p.Second, p.SecondVelocity - p.FirstVelocity, p, -1f);
-            if (!p.First.inWorld || !p.Second.inWorld) continue;
             SendCollision(p.Second, p.First, p.FirstVelocity - p.SecondVelocity, p, 1f);
         }
         pendingCollisions.Clear();

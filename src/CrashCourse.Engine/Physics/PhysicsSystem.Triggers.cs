@@ -7,13 +7,15 @@ namespace CrashCourse.Engine;
 
 // Triggers: Jitter has no sensor shapes, so a narrow-phase filter notes every touch of a trigger and
 // drops the contact. A pair stays inside while it keeps touching, or while neither body is awake
-// (Jitter stops testing sleeping bodies, which is not leaving).
+// (Jitter stops testing sleeping bodies, which is not leaving). A body waking up goes untested for a
+// step, so a pair leaves only after two awake steps without a touch.
 internal static partial class PhysicsSystem
 {
     struct TriggerPair
     {
         public Collider A, B;
         public int SeenStep;
+        public int MissedSteps;
     }
 
     static ContactFilter? contactFilter;
@@ -33,12 +35,17 @@ internal static partial class PhysicsSystem
             ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(insideTriggers, PairKey(a, b), out bool inside);
             if (!inside) { pair.A = a; pair.B = b; triggerEntries.Add((a, b)); }
             pair.SeenStep = triggerStep;
+            pair.MissedSteps = 0;
         }
         touches.Clear();
         if (insideTriggers.Count == 0) return;
         keyBuffer.Clear();
-        foreach (var (key, pair) in insideTriggers)
-            if (pair.SeenStep != triggerStep && (IsAwake(pair.A) || IsAwake(pair.B))) keyBuffer.Add(key);
+        foreach (var key in insideTriggers.Keys)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(insideTriggers, key);
+            if (pair.SeenStep == triggerStep || !(IsAwake(pair.A) || IsAwake(pair.B))) continue;
+            if (++pair.MissedSteps >= 2) keyBuffer.Add(key);
+        }
         foreach (var key in keyBuffer) insideTriggers.Remove(key);
     }
 
@@ -49,11 +56,11 @@ internal static partial class PhysicsSystem
         for (int i = 0; i < triggerEntries.Count; i++)
         {
             var (a, b) = triggerEntries[i];
-            // an earlier callback may have switched either off (a zone that fires once)
+            // an earlier entry's callback may have switched either off (a zone that fires once)
             if (!a.inWorld || !b.inWorld) continue;
             SendTrigger(a, b);
-            if (!a.inWorld || !b.inWorld) continue;
-            SendTrigger(b, a);
+            SendTrigger(b, a); // both sides hear an entry that happened, whatever the first did
+
         }
         triggerEntries.Clear();
     }
