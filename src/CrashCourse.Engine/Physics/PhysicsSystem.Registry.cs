@@ -75,9 +75,9 @@ internal static partial class PhysicsSystem
         QueueMass(rb);
     }
 
+    /// <summary>Before a body turns dynamic: triangles cannot be part of one.</summary>
     public static void CheckMeshColliders(Rigidbody rb)
     {
-        if (rb.IsKinematic) return; // about to become dynamic
         foreach (var c in rb.colliders)
             if (c is MeshCollider) throw MeshOnDynamicBody(c, rb);
     }

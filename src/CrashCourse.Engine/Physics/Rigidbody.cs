@@ -71,9 +71,9 @@ public sealed partial class Rigidbody : Behaviour
         set
         {
             if (isKinematic == value) return;
+            if (!value) PhysicsSystem.CheckMeshColliders(this);
             isKinematic = value;
             if (body is null) return;
-            PhysicsSystem.CheckMeshColliders(this);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             PhysicsSystem.BodyChanged(this);
         }
