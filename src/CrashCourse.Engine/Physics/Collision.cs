@@ -24,6 +24,9 @@ public sealed class Collision
     /// <summary>Linear velocity of the other side relative to this side at the moment of impact
     /// (taken before the step that found the contact).</summary>
     public Vector3 RelativeVelocity { get; internal set; }
+    /// <summary>The impulse (N·s) the solver gave this side in the step that found the contact, pointing
+    /// toward this side. A contact seen a step ahead (fast bodies with CCD) may show little of the crash.</summary>
+    public Vector3 Impulse { get; internal set; }
     public IReadOnlyList<ContactPoint> Contacts => contacts;
     public int ContactCount => contacts.Count;
     public ContactPoint GetContact(int index) => contacts[index];

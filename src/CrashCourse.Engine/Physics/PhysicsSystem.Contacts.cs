@@ -14,9 +14,24 @@ internal static partial class PhysicsSystem
         public Collider First, Second;      // Jitter's body 1 and body 2 sides
         public Vector3 FirstVelocity, SecondVelocity;
         public int ContactStart, ContactCount;
+        public Arbiter Arbiter;             // valid until the pair ends; read right after the step
+        public ulong Key1, Key2;
+        public bool Ended;
+        public Vector3 Normal, Impulse;     // both push the second side
+    }
+
+    /// <summary>A further shape pair of a collider pair that began this step (a box landing on two triangles).</summary>
+    struct ExtraArbiter
+    {
+        public int Pending;
+        public Arbiter Arbiter;
+        public ulong Key1, Key2;
+        public bool Ended;
     }
 
     static readonly Dictionary<long, int> touchingShapePairs = new();
+    static readonly Dictionary<long, int> pendingByPair = new();
+    static readonly List<ExtraArbiter> extraArbiters = new();
     static readonly List<PendingCollision> pendingCollisions = new();
     static readonly List<(Vector3 Point, Vector3 Normal)> pendingContacts = new(); // normal pushes the second side
     static readonly List<long> keyBuffer = new();
@@ -37,8 +52,16 @@ internal static partial class PhysicsSystem
         if (first is null || second is null) return;
         if (first.body != arbiter.Body1) (first, second) = (second, first);
 
-        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingShapePairs, PairKey(first, second), out _);
-        if (count++ > 0) return; // the colliders already touch through another shape pair
+        long pairKey = PairKey(first, second);
+        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingShapePairs, pairKey, out _);
+        if (count++ > 0)
+        {
+            // the colliders already touch through another shape pair; one that began this step adds its impulse
+            if (pendingByPair.TryGetValue(pairKey, out int index))
+                extraArbiters.Add(new ExtraArbiter { Pending = index, Arbiter = arbiter, Key1 = data.Key.Key1, Key2 = data.Key.Key2 });
+            return;
+        }
+        pendingByPair[pairKey] = pendingCollisions.Count;
 
         int start = pendingContacts.Count;
         Vector3 p1 = arbiter.Body1.Position, p2 = arbiter.Body2.Position;
@@ -55,6 +78,9 @@ internal static partial class PhysicsSystem
             SecondVelocity = second.owner?.velocityBeforeStep ?? Vector3.Zero,
             ContactStart = start,
             ContactCount = pendingContacts.Count - start,
+            Arbiter = arbiter,
+            Key1 = data.Key.Key1,
+            Key2 = data.Key.Key2,
         });
     }
 
@@ -74,10 +100,51 @@ internal static partial class PhysicsSystem
         var a = ColliderOf(data.Key.Key1);
         var b = ColliderOf(data.Key.Key2);
         if (a is null || b is null) return;
+        // began and ended within this step: its data is gone
+        foreach (ref var p in CollectionsMarshal.AsSpan(pendingCollisions))
+            if (p.Arbiter == arbiter) p.Ended = true;
+        foreach (ref var e in CollectionsMarshal.AsSpan(extraArbiters))
+            if (e.Arbiter == arbiter) e.Ended = true;
         long key = PairKey(a, b);
         if (!touchingShapePairs.TryGetValue(key, out int count)) return;
         if (count <= 1) touchingShapePairs.Remove(key);
         else touchingShapePairs[key] = count - 1;
+    }
+
+    /// <summary>The solver's impulse on each new pair. Runs right after the step, before any callback can
+    /// remove a body (and with it the arbiter's data).</summary>
+    static void ReadCollisionImpulses()
+    {
+        var pending = CollectionsMarshal.AsSpan(pendingCollisions);
+        foreach (ref var p in pending)
+        {
+            if (p.Ended) continue;
+            var normal = Vector3.Zero;
+            for (int i = 0; i < p.ContactCount; i++) normal += pendingContacts[p.ContactStart + i].Normal;
+            if (normal == Vector3.Zero) continue;
+            p.Normal = Vector3.Normalize(normal);
+            p.Impulse = p.Normal * NormalImpulse(p.Arbiter, p.Key1, p.Key2);
+        }
+        foreach (var e in extraArbiters)
+        {
+            ref var p = ref pending[e.Pending];
+            if (!e.Ended && !p.Ended) p.Impulse += p.Normal * NormalImpulse(e.Arbiter, e.Key1, e.Key2);
+        }
+        extraArbiters.Clear();
+        pendingByPair.Clear();
+    }
+
+    static float NormalImpulse(Arbiter arbiter, ulong key1, ulong key2)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (data.Key.Key1 != key1 || data.Key.Key2 != key2) return 0f; // recycled for another pair
+        uint mask = data.UsageMask;
+        float sum = 0f;
+        if ((mask & 1u) != 0) sum += data.Contact0.Impulse;
+        if ((mask & 2u) != 0) sum += data.Contact1.Impulse;
+        if ((mask & 4u) != 0) sum += data.Contact2.Impulse;
+        if ((mask & 8u) != 0) sum += data.Contact3.Impulse;
+        return sum;
     }
 
     static void DispatchCollisions()
@@ -100,6 +167,7 @@ internal static partial class PhysicsSystem
         collision.Collider = other;
         collision.Rigidbody = other.owner;
         collision.RelativeVelocity = relativeVelocity;
+        collision.Impulse = p.Impulse * normalSign;
         collision.contacts.Clear();
         for (int i = 0; i < p.ContactCount; i++)
         {
@@ -139,6 +207,8 @@ internal static partial class PhysicsSystem
     static void ResetContacts()
     {
         touchingShapePairs.Clear();
+        pendingByPair.Clear();
+        extraArbiters.Clear();
         pendingCollisions.Clear();
         pendingContacts.Clear();
     }

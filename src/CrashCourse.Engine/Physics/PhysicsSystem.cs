@@ -39,6 +39,7 @@ internal static partial class PhysicsSystem
         FollowMovedTransforms();
         PrepareBodies(dt);
         world.Step(dt, MultiThreaded);
+        ReadCollisionImpulses();
         FinishBodies();
         CollectTriggerEntries();
         DispatchTriggerEntries();

@@ -11,7 +11,7 @@ public class CollisionTests : PhysicsTestBase
     {
         Collider ground = groundKind == "box" ? BoxGround() : MeshGround();
         var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
-        var rb = DynamicBox("box", new Vector3(0, 2, 0));
+        var rb = DynamicBox("box", new Vector3(0, 2, 0), mass: 2f);
         var boxLog = rb.GameObject.AddComponent<ContactRecorder>();
         var boxCollider = rb.GetComponent<BoxCollider>()!;
         rb.Velocity = new Vector3(0, -5, 0);
@@ -22,7 +22,10 @@ public class CollisionTests : PhysicsTestBase
         Assert.Null(hit.OtherBody);
         Assert.Same(ground.GameObject, hit.OtherObject);
         // the ground moves up relative to the falling box at the impact speed: 5 m/s plus a 1.5 m fall
-        AssertNear(new Vector3(0, MathF.Sqrt(25f + 2f * 9.81f * 1.5f), 0), hit.RelativeVelocity, 0.15f, "relative velocity");
+        float impact = MathF.Sqrt(25f + 2f * 9.81f * 1.5f);
+        AssertNear(new Vector3(0, impact, 0), hit.RelativeVelocity, 0.15f, "relative velocity");
+        // the ground stops the 2 kg box without a bounce: m·v, pushing up on it
+        AssertNear(new Vector3(0, 2f * impact, 0), hit.Impulse, 0.1f * 2f * impact, "impulse");
         Assert.NotEmpty(hit.Contacts);
         foreach (var c in hit.Contacts)
         {
@@ -37,6 +40,7 @@ public class CollisionTests : PhysicsTestBase
         Assert.Same(rb, seen.OtherBody);
         Assert.Same(boxCollider, seen.Other);
         AssertNear(-hit.RelativeVelocity, seen.RelativeVelocity, 1e-5f, "the other side's view");
+        AssertNear(-hit.Impulse, seen.Impulse, 1e-5f, "the other side's impulse");
         Assert.All(seen.Contacts, c => AssertNear(-Vector3.UnitY, c.Normal, 1e-3f, "normal points at the ground"));
     }
 

@@ -74,7 +74,7 @@ public abstract class PhysicsTestBase : IDisposable
 /// <summary>Keeps copies of what the physics callbacks delivered (the collision object itself is reused).</summary>
 public sealed class ContactRecorder : Behaviour
 {
-    public sealed record Hit(Collider Other, Rigidbody? OtherBody, GameObject OtherObject, Vector3 RelativeVelocity, ContactPoint[] Contacts);
+    public sealed record Hit(Collider Other, Rigidbody? OtherBody, GameObject OtherObject, Vector3 RelativeVelocity, Vector3 Impulse, ContactPoint[] Contacts);
 
     public readonly List<Hit> Collisions = new();
     public readonly List<Collider> Triggers = new();
@@ -85,7 +85,7 @@ public sealed class ContactRecorder : Behaviour
     {
         var contacts = new ContactPoint[collision.ContactCount];
         for (int i = 0; i < contacts.Length; i++) contacts[i] = collision.GetContact(i);
-        Collisions.Add(new Hit(collision.Collider, collision.Rigidbody, collision.GameObject, collision.RelativeVelocity, contacts));
+        Collisions.Add(new Hit(collision.Collider, collision.Rigidbody, collision.GameObject, collision.RelativeVelocity, collision.Impulse, contacts));
         OnHit?.Invoke(collision);
     }
 

@@ -36,6 +36,23 @@ public class TriggerTests : PhysicsTestBase
         for (int i = 0; i < 5; i++) { Steps(1); Assert.True(zoneLog.Triggers.Count == 1, $"step {i} sleeping {rb.IsSleeping}"); }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ManyBodiesThroughAZone_EachEntersOnceAndLandsOnce(bool multiThreaded)
+    {
+        PhysicsSystem.MultiThreaded = multiThreaded;
+        var ground = BoxGround();
+        var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
+        var zone = Zone("zone", new Vector3(0, 3, 0), new Vector3(30, 1, 30));
+        var zoneLog = zone.GameObject.AddComponent<ContactRecorder>();
+        for (int i = 0; i < 64; i++) DynamicBox("box " + i, new Vector3(-14 + (i % 8) * 4, 6 + i / 8 * 0.5f, -14 + i / 8 * 4));
+        Steps(150);
+        Assert.Equal(64, zoneLog.Triggers.Distinct().Count());
+        Assert.Equal(64, zoneLog.Triggers.Count);
+        Assert.Equal(64, groundLog.Collisions.Count);
+    }
+
     [Fact]
     public void LeavingAndComingBack_EntersAgain()
     {
