@@ -35,6 +35,7 @@ internal static partial class PhysicsSystem
     static readonly List<PendingCollision> pendingCollisions = new();
     static readonly List<(Vector3 Point, Vector3 Normal)> pendingContacts = new(); // normal pushes the second side
     static readonly List<long> keyBuffer = new();
+    static readonly HashSet<long> quietPairs = new();  // touching before a rebuild; their next begin is no entry
     static readonly Collision collision = new();
 
     static long PairKey(Collider a, Collider b) =>
@@ -54,7 +55,7 @@ internal static partial class PhysicsSystem
 
         long pairKey = PairKey(first, second);
         ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingShapePairs, pairKey, out _);
-        if (count++ > 0)
+        if (count++ > 0 || quietPairs.Remove(pairKey))
         {
             // the colliders already touch through another shape pair; one that began this step adds its impulse
             if (pendingByPair.TryGetValue(pairKey, out int index))
@@ -132,6 +133,7 @@ internal static partial class PhysicsSystem
         }
         extraArbiters.Clear();
         pendingByPair.Clear();
+        quietPairs.Clear(); // a rebuilt pair that did not touch again in this step has ended
     }
 
     static float NormalImpulse(Arbiter arbiter, ulong key1, ulong key2)
@@ -191,22 +193,29 @@ internal static partial class PhysicsSystem
         }
     }
 
-    /// <summary>A collider left the world: its pairs end without an end event from Jitter.</summary>
-    static void ForgetPairsOf(Collider c)
+    /// <summary>A collider's shapes left the world: its pairs end without an end event from Jitter. When the
+    /// shapes are only rebuilt (<paramref name="rebuilding"/>), pairs that touch again at once are not new.</summary>
+    static void ForgetPairsOf(Collider c, bool rebuilding)
     {
         if (touchingShapePairs.Count > 0)
         {
             keyBuffer.Clear();
             foreach (var key in touchingShapePairs.Keys)
                 if ((int)(key >> 32) == c.id || (int)(uint)key == c.id) keyBuffer.Add(key);
-            foreach (var key in keyBuffer) touchingShapePairs.Remove(key);
+            foreach (var key in keyBuffer)
+            {
+                touchingShapePairs.Remove(key);
+                if (rebuilding) quietPairs.Add(key);
+            }
         }
-        ForgetTriggerPairsOf(c);
+        // trigger pairs name colliders, not shapes, and outlive a rebuild
+        if (!rebuilding) ForgetTriggerPairsOf(c);
     }
 
     static void ResetContacts()
     {
         touchingShapePairs.Clear();
+        quietPairs.Clear();
         pendingByPair.Clear();
         extraArbiters.Clear();
         pendingCollisions.Clear();

@@ -153,7 +153,7 @@ internal static partial class PhysicsSystem
             var c = pendingColliders[i];
             c.queued = false;
             if (!c.inWorld || c.IsDestroyed) continue;
-            Detach(c);
+            Detach(c, rebuilding: true);
             Attach(c);
         }
         pendingColliders.Clear();
@@ -213,10 +213,10 @@ internal static partial class PhysicsSystem
         shapeBuffer.Clear();
     }
 
-    static void Detach(Collider c)
+    static void Detach(Collider c, bool rebuilding = false)
     {
         if (c.body is null) return;
-        ForgetPairsOf(c);
+        ForgetPairsOf(c, rebuilding);
         foreach (var s in c.shapes) colliderByShapeId.Remove(s.ShapeId);
         if (c.owner is { } rb)
         {
@@ -240,7 +240,7 @@ internal static partial class PhysicsSystem
     {
         var t = c.Transform;
         if (t.Version == c.syncedVersion) return;
-        if (t.LossyScale != c.syncedScale) { Detach(c); Attach(c); return; }
+        if (t.LossyScale != c.syncedScale) { Detach(c, rebuilding: true); Attach(c); return; }
         c.body!.Position = t.Position;
         c.body.Orientation = t.Rotation;
         c.syncedVersion = t.Version;

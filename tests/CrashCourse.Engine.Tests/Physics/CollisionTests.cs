@@ -84,6 +84,37 @@ public class CollisionTests : PhysicsTestBase
     }
 
     [Fact]
+    public void TeleportedOffTheGround_EntersAgainOnLanding()
+    {
+        BoxGround();
+        var rb = DynamicBox("crate", new Vector3(0, 0.5f, 0));
+        var log = rb.GameObject.AddComponent<ContactRecorder>();
+        Steps(150);
+        Assert.True(rb.IsSleeping);
+        rb.Position = new Vector3(0, 2, 0);
+        Steps(60);
+        rb.Transform.Position = new Vector3(0, 2, 0);
+        Steps(60);
+        Assert.Equal(3, log.Collisions.Count);
+    }
+
+    [Fact]
+    public void ChangingTheBodyWhileItRests_StillEntersOnTheNextLanding()
+    {
+        BoxGround();
+        var rb = DynamicBox("crate", new Vector3(0, 0.5f, 0));
+        var log = rb.GameObject.AddComponent<ContactRecorder>();
+        Steps(20);
+        new GameObject("ballast", rb.Transform).AddComponent<SphereCollider>().Radius = 0.2f;
+        rb.Mass = 5f;
+        rb.CenterOfMass = new Vector3(0, -0.1f, 0);
+        Steps(20);
+        rb.Velocity = new Vector3(0, 5, 0);
+        Steps(100);
+        Assert.Equal(2, log.Collisions.Count);
+    }
+
+    [Fact]
     public void IgnoredLayers_PassThroughEachOther()
     {
         var ground = BoxGround();
