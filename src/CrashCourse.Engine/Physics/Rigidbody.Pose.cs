@@ -54,6 +54,8 @@ public sealed partial class Rigidbody
     /// <summary>A kinematic body turns to this rotation during the coming step; a dynamic body is teleported.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+            throw new ArgumentException($"The rotation must be a finite, non-zero quaternion; got {rotation}.", nameof(rotation));
         if (body is null || !isKinematic) { Rotation = rotation; return; }
         moveRotation = Quaternion.Normalize(rotation);
         hasRotateTarget = true;

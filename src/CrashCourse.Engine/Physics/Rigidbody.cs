@@ -8,7 +8,8 @@ namespace CrashCourse.Engine;
 /// Puts its object under the physics simulation. The colliders on the object and its children make the
 /// body's shape. The body starts at the transform's pose, follows the transform when game code moves
 /// it (a teleport), and writes its pose into the transform after every step.
-/// Settings can be changed at any time; velocity and force calls need the body to be enabled.
+/// Settings can be changed at any time. While the body is not simulated (disabled, inactive object)
+/// forces are ignored and <see cref="Sleep"/>/<see cref="WakeUp"/> fail.
 /// </summary>
 public sealed partial class Rigidbody : Behaviour
 {
@@ -29,6 +30,7 @@ public sealed partial class Rigidbody : Behaviour
     internal int depth;                 // hierarchy depth when added; parents write their pose first
     internal float dampingStep = -1f;   // the step the damping was converted for
 
+    // one delegate per body, made once: Jitter raises its events on both bodies of a pair
     internal readonly Action<Arbiter> beginCollide;
     internal readonly Action<Arbiter> endCollide;
 
@@ -50,7 +52,7 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Linear drag per second: each second the body keeps about (1 − drag·dt) per step of its velocity.</summary>
+    /// <summary>Linear drag per second: each step keeps (1 − drag·dt) of the velocity, so 5 halts a car in about a second.</summary>
     public float Drag
     {
         get => drag;
@@ -118,14 +120,22 @@ public sealed partial class Rigidbody : Behaviour
     public Vector3 Velocity
     {
         get => body is null ? startVelocity : (Vector3)body.Velocity;
-        set { if (body is null) startVelocity = value; else body.Velocity = value; }
+        set
+        {
+            RequireFinite(value, nameof(Velocity));
+            if (body is null) startVelocity = value; else body.Velocity = value;
+        }
     }
 
     /// <summary>Angular velocity in world space, radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => body is null ? startAngularVelocity : (Vector3)body.AngularVelocity;
-        set { if (body is null) startAngularVelocity = value; else body.AngularVelocity = value; }
+        set
+        {
+            RequireFinite(value, nameof(AngularVelocity));
+            if (body is null) startAngularVelocity = value; else body.AngularVelocity = value;
+        }
     }
 
     /// <summary>True while the body rests and the simulation skips it.</summary>

@@ -142,6 +142,8 @@ public class RigidbodyMotionTests : PhysicsTestBase
         Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = 0f);
         Assert.Throws<ArgumentOutOfRangeException>(() => rb.Drag = -1f);
         Assert.Throws<ArgumentException>(() => rb.AddForce(new Vector3(float.NaN, 0, 0)));
+        Assert.Throws<ArgumentException>(() => rb.Velocity = new Vector3(0, float.PositiveInfinity, 0));
+        Assert.Throws<ArgumentException>(() => rb.MoveRotation(default));
         rb.Enabled = false;
         var ex = Assert.Throws<InvalidOperationException>(() => rb.Sleep());
         Assert.Contains("box", ex.Message);
