@@ -184,6 +184,7 @@ internal static partial class PhysicsSystem
     static void SendCollisionTo(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
+        // disabled behaviours hear it too, as in the engine the game was first written for
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -91,6 +91,8 @@ public class ColliderTests : PhysicsTestBase
         AssertNear(4.5f, top.Point.Y, 1e-3f, "top");
         Assert.True(Physics.Raycast(new Vector3(5, 3, 0), -Vector3.UnitX, out var side));
         AssertNear(1f, side.Point.X, 1e-3f, "side");
+        var (min, max) = top.Collider.Bounds;
+        Assert.True(min.X <= -1f && min.Y <= 1.5f && max.Y >= 4.5f && max.Z >= 2f && max.Y < 5f, $"bounds {min}..{max}");
     }
 
     public static TheoryData<CapsuleAxis, Vector3> CapsuleEnds => new()

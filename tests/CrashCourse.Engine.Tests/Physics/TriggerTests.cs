@@ -54,6 +54,33 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void DestroyingTheEnteringObjectInTheCallback_IsSafe()
+    {
+        var zone = Zone("water", new Vector3(0, 0, 0), new Vector3(10, 2, 10));
+        var log = zone.GameObject.AddComponent<ContactRecorder>();
+        log.OnTrigger = other => GameObject.Destroy(other.AttachedRigidbody!.GameObject);
+        var rb = DynamicBox("car", new Vector3(0, 3, 0));
+        var loop = new FrameLoop(new HeadlessBackend());
+        for (int i = 0; i < 60; i++) loop.RunFrame();
+        Assert.Equal(0, Runtime.UnhandledErrors);
+        Assert.True(rb.IsDestroyed);
+        Assert.Single(log.Triggers);
+        Assert.Equal(0, PhysicsSystem.BodyCount);
+    }
+
+    [Fact]
+    public void DisabledBehaviours_StillHearEntries()
+    {
+        // as in the engine the game was written for: switching a script off does not deafen it
+        var zone = Zone("zone", Vector3.Zero, new Vector3(4, 4, 4));
+        var log = zone.GameObject.AddComponent<ContactRecorder>();
+        log.Enabled = false;
+        DynamicBox("box", new Vector3(0, 3, 0));
+        Steps(30);
+        Assert.Single(log.Triggers);
+    }
+
+    [Fact]
     public void LeavingAndComingBack_EntersAgain()
     {
         var zone = Zone("zone", Vector3.Zero, new Vector3(2, 2, 2));
