@@ -53,6 +53,7 @@ public sealed class FrameLoop
 
         Runtime.RunPendingStarts();
         RunFixedSteps();
+        PhysicsSystem.AfterFixedSteps();
         Stats.End(FrameStats.Phase.Fixed);
 
         Runtime.RunPendingStarts();

@@ -1,11 +1,107 @@
+using Jitter2;
+
 namespace CrashCourse.Engine;
 
-/// <summary>Steps the physics world of the loaded scenes and dispatches contacts and trigger entries.</summary>
-internal static class PhysicsSystem
+/// <summary>
+/// Steps the one physics world of the loaded scenes and dispatches contacts and trigger entries.
+/// Everything here runs on the main thread; only the contact and layer filters may run on Jitter's
+/// workers, and they read state that does not change during a step.
+/// </summary>
+internal static partial class PhysicsSystem
 {
+    static World? world;
+
     /// <summary>How far drawing is between the last two physics steps (0..1).</summary>
     public static float InterpolationFactor { get; set; }
 
-    public static void Step(float dt) { }
-    public static void Reset() => InterpolationFactor = 0f;
+    /// <summary>Step on Jitter's worker threads; off by default (sleeping worlds step faster on one thread).</summary>
+    public static bool MultiThreaded { get; set; }
+
+    public static bool HasWorld => world != null;
+
+    /// <summary>The world, made on first use.</summary>
+    internal static World World => world ??= CreateWorld();
+
+    static World CreateWorld()
+    {
+        var w = new World { SubstepCount = 1, Gravity = Physics.Gravity };
+        contactFilter = new ContactFilter(w.NarrowPhaseFilter);
+        w.NarrowPhaseFilter = contactFilter;
+        w.BroadPhaseFilter = LayerFilter.Instance;
+        return w;
+    }
+
+    /// <summary>One fixed step. FrameLoop calls it after every behaviour's FixedUpdate.</summary>
+    public static void Step(float dt)
+    {
+        SyncPending();
+        if (world is null) return; // nothing was ever simulated
+        FollowMovedTransforms();
+        PrepareBodies(dt);
+        world.Step(dt, MultiThreaded);
+        ReadCollisionImpulses();
+        FinishBodies();
+        CollectTriggerEntries();
+        DispatchTriggerEntries();
+        DispatchCollisions();
+    }
+
+    /// <summary>After the frame's fixed steps: interpolated bodies show a pose between their last two steps.</summary>
+    public static void AfterFixedSteps()
+    {
+        float t = InterpolationFactor;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Interpolate) rb.WriteInterpolated(t);
+        }
+    }
+
+    static void FollowMovedTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].FollowMovedTransform();
+        for (int i = staticColliders.Count - 1; i >= 0; i--) FollowMovedStatic(staticColliders[i]);
+    }
+
+    static void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.UpdateDamping(dt);
+            rb.ApplyPendingForces();
+            rb.PrepareKinematicMove(dt);
+            rb.BeginStep();
+            rb.velocityBeforeStep = rb.body!.Velocity; // contacts may see partly solved velocities with CCD
+        }
+    }
+
+    static void FinishBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.FinishKinematicMove();
+            if (rb.EndStep()) rb.WriteTransform(rb.currentPosition, rb.currentRotation);
+        }
+    }
+
+    /// <summary>Drops the world and everything in it. EngineState.Reset calls it after the scenes are gone.</summary>
+    public static void Reset()
+    {
+        foreach (var rb in bodies) { rb.body = null; rb.colliders.Clear(); rb.massQueued = false; }
+        foreach (var c in staticColliders) c.body = null;
+        bodies.Clear();
+        staticColliders.Clear();
+        pendingColliders.Clear();
+        pendingBodies.Clear();
+        colliderByShapeId.Clear();
+        ResetContacts();
+        ResetTriggers();
+        world?.Dispose();
+        world = null;
+        InterpolationFactor = 0f;
+        MultiThreaded = false;
+        Physics.Reset();
+    }
 }
