@@ -12,6 +12,7 @@ public static class GameBuild
         new MenuScene(),
         new LoadingScene(),
         new UpgradePageScene(),
+        new CarCrashControlScene(),
     };
 
     /// <summary>Resets the game's statics and starts building the sounds; call after <see cref="EngineState.Reset"/>.</summary>

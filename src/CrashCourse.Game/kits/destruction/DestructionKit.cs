@@ -5,17 +5,18 @@ namespace CrashCourse.Game;
 
 /// <summary>
 /// The destruction kit's processing of one collision for one destructible object. Damage comes from the
-/// striking body's change of velocity in the impact (the solver impulse over its mass), falling back to the
-/// relative speed along the normal shared by the masses when no impulse is known.
+/// striking body's change of velocity in the impact: the relative speed along the contact normal, shared by
+/// the masses (all of it against a wall, little against a light crate). The speed is the same for every
+/// collider pair of one impact, unlike the solver impulse, which the pairs split between them.
 /// </summary>
 public static class DestructionKit
 {
     /// <summary>Below this velocity change (m/s) an impact does no damage: scraping and resting contacts.</summary>
     public const float DamageThreshold = 1.5f;
-    /// <summary>Damage per (m/s)² above the threshold: a 25 m/s wall hit takes about 180, a 3 m/s bump about 1.</summary>
-    public const float DamagePerSpeedSquared = 0.34f;
+    /// <summary>Damage per (m/s)² above the threshold: a 25 m/s wall hit takes about 220, a 3 m/s bump about 1.</summary>
+    public const float DamagePerSpeedSquared = 0.4f;
     /// <summary>Parts farther than this from the impact take less, down to <see cref="FarShare"/>.</summary>
-    public const float FalloffDistance = 2.5f;
+    public const float FalloffDistance = 1.5f;
     public const float FarShare = 0.2f;
 
     /// <summary>Damage of an impact that changed the striking body's velocity by <paramref name="deltaV"/> m/s.</summary>
@@ -25,11 +26,9 @@ public static class DestructionKit
         return over <= 0f ? 0 : (int)MathF.Round(DamagePerSpeedSquared * over * over);
     }
 
-    /// <summary>The striking body's velocity change: impulse / mass, or the normal speed shared by the masses.</summary>
+    /// <summary>The striking body's velocity change: the normal speed shared by the masses.</summary>
     public static float VelocityChange(Collision collision, Rigidbody striking)
     {
-        float impulse = collision.Impulse.Length();
-        if (impulse > 0f) return impulse / striking.Mass;
         if (collision.ContactCount == 0) return 0f;
         float normalSpeed = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal));
         var other = collision.Rigidbody;

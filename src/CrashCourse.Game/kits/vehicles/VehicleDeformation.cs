@@ -11,9 +11,9 @@ public sealed class VehicleDeformation : Behaviour
 {
     public float DamageRadius = 0.5f;
     /// <summary>Deepest single dent, metres.</summary>
-    public float MaxDent = 0.25f;
+    public float MaxDent = 0.35f;
     /// <summary>Dent depth per m/s of impact speed along the normal.</summary>
-    public float DentPerSpeed = 0.012f;
+    public float DentPerSpeed = 0.02f;
     /// <summary>Softer bumps leave no mark.</summary>
     public float MinSpeed = 2f;
 

@@ -35,7 +35,7 @@ public static class VehicleTemplates
         var input = root.AddComponent<VehiclePlayerInput>();
         input.Controller = controller;
         var deformation = root.AddComponent<VehicleDeformation>();
-        deformation.DamageRadius = 0.6f;
+        deformation.DamageRadius = 0.9f;
         deformation.Enabled = false; // damage zones (or a timed level) switch it on
         foreach (var part in e.Parts)
         {
