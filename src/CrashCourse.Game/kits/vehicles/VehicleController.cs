@@ -27,6 +27,7 @@ public sealed class VehicleController : Behaviour
     public float MaxSteerAngle = 35f;
     public float AntiRollRate = 20000f;   // N/m across an axle
     public float SteerRate = 3.5f;        // full locks per second
+    public float CoastDeceleration = 1f;  // m/s² off the throttle
     public bool RearDrive = true, FrontDrive;
     public VehicleGearbox Gearbox = new(200f, 100f, 160f, 0.35f);
 
@@ -195,7 +196,12 @@ public sealed class VehicleController : Behaviour
                 float most = BrakeDeceleration * share * dt * brakeAmount * (handbrake ? 1.5f : 1f);
                 longImpulse += Math.Clamp(stop, -most, most);
             }
-            else if (engineForce == 0f) longImpulse += Math.Clamp(-rolling * share, -1f, 1f) * 0.25f * share * dt; // rolling resistance
+            else if (engineForce == 0f)
+            {
+                // rolling resistance and engine braking: a coasting car slows by about 1 m/s² and comes to rest
+                float most = CoastDeceleration * share * dt;
+                longImpulse += Math.Clamp(-rolling * share, -most, most);
+            }
             float latImpulse = -lateral * share * 0.9f;
 
             float total = MathF.Sqrt(longImpulse * longImpulse + latImpulse * latImpulse);
