@@ -74,7 +74,7 @@ static class SandboxBench
             double total = (Stopwatch.GetTimestamp() - all) * 1000.0 / Stopwatch.Frequency;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-            if (Verbose) Console.WriteLine($"  engine: {PhysicsSystem.World.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic)} awake at the end");
+            if (Verbose) Console.WriteLine($"  engine: {PhysicsSystem.World.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic)} awake at the end, car heights {string.Join(" ", GameObject.FindObjectsOfType<VehicleController>().Select(c => c.Body!.WorldCenterOfMass.Y.ToString("F2")))}, contacts {PhysicsSystem.World.RawData.ActiveContacts.Length}");
             int props = GameObject.FindObjectsOfType<Rigidbody>().Count(rb => rb.GetComponent<VehicleController>() == null);
             var snapshot = Mirror(PhysicsSystem.World, out var cars);
             result = (Summary.Percentile(ms, 0.5), Summary.Percentile(ms, 0.99), (double)allocated / MeasuredFrames, total,
@@ -176,7 +176,7 @@ static class SandboxBench
         }
         double total = (Stopwatch.GetTimestamp() - all) * 1000.0 / Stopwatch.Frequency;
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        if (Verbose) Console.WriteLine($"  bare: {world.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic)} awake at the end");
+        if (Verbose) Console.WriteLine($"  bare: {world.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic)} awake at the end, car heights {string.Join(" ", cars.Select(c => c.Body.Position.Y.ToString("F2")))}, contacts {world.RawData.ActiveContacts.Length}");
         return (Summary.Percentile(ms, 0.5), total);
     }
 
