@@ -74,4 +74,34 @@ public sealed class VehicleDrivingTests : IDisposable
         Assert.True(minUp > 0.85f, $"rolled to up.y {minUp}");
         Assert.True(car.GetComponent<Rigidbody>()!.AngularVelocity.Y > 0.2f, "did not turn right");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void RampJumpAtSpeed_LandsOnItsWheels(int number)
+    {
+        var car = Spawn(number);
+        car.GetComponent<VehicleRandomDriver>()!.Enabled = false;
+        var ramp = new GameObject("Ramp");
+        ramp.Transform.Position = new Vector3(0, 0, 30);
+        var mesh = MeshBuilder.Ramp(new Vector3(8, 2.8f, 11), Color.FromHex("#8C6A4A"));
+        ramp.AddComponent<MeshCollider>().SetMesh(mesh.Positions, mesh.GetTriangles());
+        var controller = car.GetComponent<VehicleController>()!;
+        world.Run(2);
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 24);
+        controller.Throttle = 1f;
+        bool airborne = false;
+        float minUp = 1f;
+        for (int i = 0; i < 300; i++)
+        {
+            world.Run(1);
+            airborne |= controller.GroundedWheels == 0;
+            minUp = MathF.Min(minUp, car.Transform.Up.Y);
+        }
+        Assert.True(airborne, "never left the ground");
+        Assert.True(minUp > 0.7f, $"tipped to up.y {minUp}");
+        Assert.Equal(4, controller.GroundedWheels);
+        Assert.True(car.Transform.Position.Z > 60f);
+    }
 }
