@@ -111,3 +111,26 @@ public sealed class SoundsHandlerTests : GameTest
         Assert.False(player._BGSoundsource!.IsPlaying);
     }
 }
+
+[Collection("Engine")]
+public sealed class SoundClipsLoaderTests : GameTest
+{
+    [Fact]
+    public void MusicAskedForBeforeTheClipsExist_StartsOnceTheyAreHandedOver()
+    {
+        var go = new GameObject("SoundsHandler");
+        var music = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
+        go.SetActive(false);
+        var player = go.AddComponent<SoundsHandler>();
+        player._BGSoundsource = music;
+        player._EffectsSoundssource = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
+        go.SetActive(true);
+
+        player.OnChangeBGSound(eBGSoundSource.Menu);
+        Assert.False(music.IsPlaying);
+        SoundClipsLoader.Fill(player);
+        Assert.True(music.IsPlaying);
+        Assert.Same(GameSounds.MenuMusic, music.Clip);
+        Assert.Equal(eBGSoundSource.Menu, player.mState);
+    }
+}
