@@ -167,7 +167,7 @@ public static partial class VehicleModels
     static void Exhaust(BodyLook look, VehiclePart p, MeshBuilder b)
     {
         var lo = Min(p); var hi = Max(p);
-        float r = MathF.Min(p.Size.X, p.Size.Z) * 0.35f;
+        float r = MathF.Min(p.Size.X, p.Size.Z) * 0.4f;
         Pipe(b, new(p.Center.X, lo.Y, p.Center.Z), new(p.Center.X, hi.Y - 0.06f, p.Center.Z), r, 8, Grille);
         b.AddMesh(MeshBuilder.Cylinder(r * 1.3f, 0.06f, 8, Metal), Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(p.Center.X, hi.Y - 0.04f, p.Center.Z));
         Pipe(b, new(p.Center.X, lo.Y + p.Size.Y * 0.2f, p.Center.Z), new(p.Center.X, lo.Y + p.Size.Y * 0.5f, p.Center.Z), r * 1.35f, 8, Metal);
