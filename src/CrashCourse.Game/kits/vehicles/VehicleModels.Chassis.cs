@@ -23,9 +23,13 @@ public static partial class VehicleModels
             case VehicleShape.Van or VehicleShape.Bus:
             {
                 var roof = look.Find("roof")!;
-                float inset = 0.12f;
-                BlockBetween(b, new(-d.Width * 0.5f + inset, d.RideHeight + 0.05f, -d.Length * 0.5f + 0.2f),
-                    new(d.Width * 0.5f - inset, Min(roof).Y + 0.02f, d.Length * 0.5f - 0.2f), Shade(look.Body, 0.55f));
+                float inset = 0.12f, x = d.Width * 0.5f - inset, front = d.Length * 0.5f - 0.2f;
+                // the van's cab stops at the windscreen; only the floor runs on under the bonnet
+                float cabFront = look.Find("windscreen_frame") is { } screen ? Min(screen).Z + 0.02f : front;
+                var inside = Shade(look.Body, 0.55f);
+                BlockBetween(b, new(-x, d.RideHeight + 0.05f, -d.Length * 0.5f + 0.2f), new(x, Min(roof).Y + 0.02f, cabFront), inside);
+                if (look.Find("bonnet") is { } bonnet && cabFront < front)
+                    BlockBetween(b, new(-x, d.RideHeight + 0.05f, cabFront - 0.01f), new(x, Min(bonnet).Y + 0.02f, front), inside);
                 break;
             }
             default:
@@ -67,8 +71,8 @@ public static partial class VehicleModels
     static void Frame(BodyLook look, MeshBuilder b, float y0, float y1)
     {
         var d = look.Size;
-        float inner = MathF.Min(look.Wheels[0].Center.X - look.Wheels[0].Width * 0.5f, look.Wheels[2].Center.X - look.Wheels[2].Width * 0.5f);
-        float x = MathF.Abs(inner) - 0.12f, half = d.Length * 0.5f - 0.15f;
+        float inner = MathF.Min(look.Wheels[1].Center.X - look.Wheels[1].Width * 0.5f, look.Wheels[3].Center.X - look.Wheels[3].Width * 0.5f);
+        float x = inner - 0.12f, half = d.Length * 0.5f - 0.15f;
         foreach (float s in stackalloc[] { -1f, 1f })
             BlockBetween(b, new(s * x - 0.1f, y0, -half), new(s * x + 0.1f, y1, half), Underbody);
         foreach (float z in stackalloc[] { -half + 0.1f, 0f, half - 0.1f })

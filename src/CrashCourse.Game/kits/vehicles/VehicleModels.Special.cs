@@ -64,7 +64,7 @@ public static partial class VehicleModels
             Decal(b, new(0, gy, back), new(p.Size.X * 0.7f, gh), Vector3.UnitZ, Glass, 0.03f);
         TailLights(b, back, lo.Y + p.Size.Y * (pair ? 0.18f : 0.3f), p.Size.X * 1.08f, p.Size.Y * 0.16f);
         if (look.Shape == VehicleShape.Bus)
-            Decal(b, new(0, lo.Y + p.Size.Y * 0.3f, back), new(p.Size.X * 0.98f, 0.09f), Vector3.UnitZ, look.Accent, 0.02f);
+            Decal(b, new(0, lo.Y + p.Size.Y * 0.36f, back), new(p.Size.X * 0.98f, 0.09f), Vector3.UnitZ, look.Accent, 0.02f);
     }
 
     static void BusFront(BodyLook look, VehiclePart p, MeshBuilder b)
