@@ -38,6 +38,9 @@ public static partial class VehicleModels
                 if (look.Find("bed") is { } bed) rear = Max(bed).Z - 0.02f;
                 var sill = look.Find("left_side");
                 float top = sill != null ? Max(sill).Y - 0.01f : d.RideHeight + d.Height * 0.4f;
+                // stay under the sloping bonnet and boot rather than poke through them
+                foreach (var lid in new[] { look.Find("bonnet"), look.Find("boot") })
+                    if (lid != null) top = MathF.Min(top, Min(lid).Y + 0.02f);
                 BlockBetween(b, new(-d.Width * 0.5f + 0.19f, d.RideHeight + 0.02f, rear), new(d.Width * 0.5f - 0.19f, top, front), Shade(look.Body, 0.75f));
                 if (look.Find("bed") != null) Frame(look, b, d.RideHeight + 0.05f, Min(look.Find("bed")!).Y + 0.01f);
                 bool upright = look.Shape is VehicleShape.Jeep or VehicleShape.Pickup;

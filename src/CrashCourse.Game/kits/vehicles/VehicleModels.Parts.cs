@@ -88,19 +88,16 @@ public static partial class VehicleModels
 
         if (look.Striped || look.Shape == VehicleShape.MonsterTruck)
         {
-            float stripe = p.Size.X * 0.12f;
-            foreach (float s in stackalloc[] { -1f, 1f })
+            // twin stripes riding just above the bonnet's top, clear of a scoop between them
+            const float lift = 0.012f;
+            float width = p.Size.X * 0.08f, apart = look.Has("bonnet_scoop") ? p.Size.X * 0.22f : width * 0.9f;
+            Span<Vector2> stripe = stackalloc Vector2[]
             {
-                float x = s * stripe * 0.75f;
-                var a = new Vector3(x, hi.Y + 0.008f, lo.Z);
-                var m = new Vector3(x, hi.Y - drop * 0.35f + 0.008f, hi.Z - p.Size.Z * 0.2f);
-                var f = new Vector3(x, hi.Y - drop + 0.008f, hi.Z);
-                Bar(b, a, m, 0.015f, look.Accent);
-                b.AddMesh(MeshBuilder.Box(new Vector3(stripe * 0.6f, 0.015f, Vector3.Distance(a, m)), look.Accent),
-                    Matrix4x4.CreateWorld((a + m) * 0.5f, Vector3.Normalize(m - a), Vector3.UnitY));
-                b.AddMesh(MeshBuilder.Box(new Vector3(stripe * 0.6f, 0.015f, Vector3.Distance(m, f)), look.Accent),
-                    Matrix4x4.CreateWorld((m + f) * 0.5f, Vector3.Normalize(f - m), Vector3.UnitY));
-            }
+                new(lo.Z, hi.Y - 0.02f), new(hi.Z, hi.Y - drop - 0.02f), new(hi.Z + lift, hi.Y - drop + lift),
+                new(hi.Z - p.Size.Z * 0.2f, hi.Y - drop * 0.35f + lift), new(lo.Z, hi.Y + lift),
+            };
+            foreach (float s in stackalloc[] { -1f, 1f })
+                PrismX(b, s * apart - width * 0.5f, s * apart + width * 0.5f, stripe, look.Accent);
         }
 
         if (tractor)
