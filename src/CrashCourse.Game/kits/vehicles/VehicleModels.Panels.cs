@@ -77,18 +77,19 @@ public static partial class VehicleModels
     {
         var lo = Min(p); var hi = Max(p);
         var wheel = look.Wheels[2];
-        float cy = wheel.Center.Y, cz = p.Center.Z, r = hi.Y - cy - 0.06f;
+        // the shell clears the tyre, so its crown may stand a little above the part's box
+        float cy = wheel.Center.Y, cz = p.Center.Z, r = wheel.Radius + 0.03f;
+        const float shell = 0.05f, rim = 0.05f;
+        float s = MathF.Sign(p.Center.X), outer = s > 0 ? hi.X : lo.X;
         const int steps = 7;
         for (int i = 0; i < steps; i++)
         {
             float a0 = MathF.PI * (0.1f + 0.8f * i / steps), a1 = MathF.PI * (0.1f + 0.8f * (i + 1) / steps);
             Vector2 P(float a, float rr) => new(cz + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
-            PrismX(b, lo.X, hi.X, new Vector2[] { P(a0, r), P(a1, r), P(a1, r + 0.06f), P(a0, r + 0.06f) }, look.Body);
+            PrismX(b, s > 0 ? lo.X : lo.X + rim, s > 0 ? hi.X - rim : hi.X, new[] { P(a0, r), P(a1, r), P(a1, r + shell), P(a0, r + shell) }, look.Body);
+            // an accent lip along the outer edge
+            PrismX(b, MathF.Min(outer, outer - s * rim), MathF.Max(outer, outer - s * rim), new[] { P(a0, r - 0.02f), P(a1, r - 0.02f), P(a1, r + shell + 0.01f), P(a0, r + shell + 0.01f) }, look.Accent);
         }
-        // a stripe of accent along the rim
-        float s = MathF.Sign(p.Center.X);
-        Block(b, new(s > 0 ? hi.X - 0.03f : lo.X + 0.03f, cy + r * 0.55f, cz), new(0.06f, 0.06f, r * 1.3f), look.Accent);
-        Block(b, new(s > 0 ? lo.X + 0.02f : hi.X - 0.02f, lo.Y + p.Size.Y * 0.55f, cz), new(0.04f, p.Size.Y * 0.5f, p.Size.Z * 0.5f), Shade(look.Body, 0.8f));
     }
 
     static void Door(BodyLook look, VehiclePart p, MeshBuilder b)

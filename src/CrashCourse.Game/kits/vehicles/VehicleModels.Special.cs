@@ -126,11 +126,10 @@ public static partial class VehicleModels
         foreach (float sx in stackalloc[] { -1f, 1f })
             foreach (float sz in stackalloc[] { -1f, 1f })
                 Block(b, new(sx * (p.Size.X * 0.5f - post * 0.5f - 0.02f), p.Center.Y - roof * 0.5f, p.Center.Z + sz * (p.Size.Z * 0.5f - post * 0.5f - 0.02f)), new(post, p.Size.Y - roof, post), look.Body);
-        // a glass box inside the frame, the seat and wheel seen through it
+        // a glass box inside the frame
         var glassMin = new Vector3(lo.X + 0.05f, lo.Y + 0.08f, lo.Z + 0.05f);
         var glassMax = new Vector3(hi.X - 0.05f, hi.Y - roof, hi.Z - 0.05f);
         BlockBetween(b, glassMin, glassMax, Glass * new Color(1.25f, 1.35f, 1.45f));
-        Block(b, new(0, lo.Y + 0.3f, hi.Z - 0.1f), new(0.7f, 0.3f, 0.1f), Grille);
     }
 
     static void Tank(BodyLook look, VehiclePart p, MeshBuilder b)
