@@ -153,7 +153,8 @@ public static partial class VehicleModels
         // intake and twin exhausts poking out the back
         Block(b, new(0, hi.Y - p.Size.Y * 0.1f, p.Center.Z + p.Size.Z * 0.2f), new(p.Size.X * 0.4f, p.Size.Y * 0.25f, p.Size.Z * 0.35f), Grille);
         foreach (float s in stackalloc[] { -1f, 1f })
-            Pipe(b, new(s * p.Size.X * 0.2f, lo.Y + p.Size.Y * 0.35f, lo.Z + p.Size.Z * 0.3f), new(s * p.Size.X * 0.2f, lo.Y + p.Size.Y * 0.35f, lo.Z), p.Size.Y * 0.1f, 8, Metal);
+            Pipe(b, new(s * p.Size.X * 0.2f, lo.Y + p.Size.Y * 0.35f, lo.Z + p.Size.Z * 0.3f), new(s * p.Size.X * 0.2f, lo.Y + p.Size.Y * 0.35f, lo.Z - 0.1f), p.Size.Y * 0.1f, 8, Metal);
+        TailLights(b, lo.Z, lo.Y + p.Size.Y * 0.7f, p.Size.X * 1.1f, p.Size.Y * 0.2f);
     }
 
     static void Boot(BodyLook look, VehiclePart p, MeshBuilder b)
