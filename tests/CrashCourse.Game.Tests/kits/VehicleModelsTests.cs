@@ -166,6 +166,25 @@ public sealed class VehicleModelsTests : IDisposable
     }
 
     [Fact]
+    public void DestroyingAUniqueModel_FreesItsCopiesButNotTheSharedMeshes()
+    {
+        var v = VehicleTable.Get(6);
+        var shared = Built(v);
+        var unique = Built(v, unique: true);
+        var copies = unique.GetComponentsInChildren<MeshRenderer>().Where(r => r.OwnsMesh).Select(r => r.Mesh!).ToList();
+        Assert.Equal(v.Parts.Count + 1, copies.Count);
+
+        GameObject.Destroy(unique);
+        GameObject.Destroy(shared);
+        new FrameLoop(new HeadlessBackend()).RunFrame(); // destroys land at the end of the frame
+
+        Assert.All(copies, m => Assert.True(m.IsDisposed));
+        // a later model still gets live meshes from the cache
+        var again = Built(v);
+        Assert.All(again.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Mesh!.IsDisposed));
+    }
+
+    [Fact]
     public void DifferentVehicles_GetDifferentMeshesAndTheirOwnColours()
     {
         var sedan = Built(VehicleTable.Get(3));
