@@ -14,6 +14,8 @@ public sealed class VehicleHandler : Behaviour
     /// <summary>Damage radius the deformation gets in timed levels.</summary>
     public const float TimedDamageRadius = 1.0f;
     public const float StopSpeed = 0.5f;
+    /// <summary>Each of the car's colliders enters a zone in turn; entries of the same zone this close together are one.</summary>
+    public const float SameZoneSeconds = 0.5f;
 
     public bool isDamageEnable;
     public bool isCheckVelocity;
@@ -21,6 +23,8 @@ public sealed class VehicleHandler : Behaviour
 
     VehicleDeformation? deformation;
     VehiclePlayerInput? input;
+    Collider? lastZone;
+    float lastZoneTime = float.NegativeInfinity;
 
     protected override void Awake()
     {
@@ -36,7 +40,8 @@ public sealed class VehicleHandler : Behaviour
 
     protected override void OnDisable()
     {
-        if (Instance != null) Instance = null;
+        // only its own slot: a vehicle removed after its replacement took over must not clear the new one
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Puts the vehicle at the start point.</summary>
@@ -59,6 +64,9 @@ public sealed class VehicleHandler : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (other == lastZone && Time.GameTime - lastZoneTime < SameZoneSeconds) return;
+        lastZone = other;
+        lastZoneTime = Time.GameTime;
         string name = other.GameObject.Name;
         var camera = CameraSmoothFollow._instance;
         if (name.Contains("EnableDamage", StringComparison.Ordinal))

@@ -95,8 +95,8 @@ public sealed class VehicleHandlerTests : IDisposable
         var handler = car.GetComponent<VehicleHandler>()!;
         Assert.True(handler.isCheckVelocity);
         Assert.False(input.Enabled);
-        // the zone's line and the input's own; the zone hears each of the car's colliders enter
-        Assert.True(log.Count(l => l == "DISABLE") >= 2);
+        // the zone's line and the input's own, once each although every collider of the car entered
+        Assert.Equal(2, log.Count(l => l == "DISABLE"));
         var controller = car.GetComponent<VehicleController>()!;
         Assert.Equal(0f, controller.Throttle);
         float stopped = world.RunUntil(() => car.GetComponent<Rigidbody>()!.Velocity.Length() < VehicleHandler.StopSpeed, 30f);
@@ -186,5 +186,17 @@ public sealed class VehicleHandlerTests : IDisposable
         Assert.Same(car.GetComponent<Rigidbody>(), handler._rb);
         handler.Enabled = false;
         Assert.Null(VehicleHandler.Instance);
+    }
+
+    [Fact]
+    public void RemovingAReplacedVehicle_LeavesTheNewHandlerInPlace()
+    {
+        var old = Car();
+        world.Run(1);
+        var replacement = GameObject.Instantiate(VehicleTemplates.Player(2), new Vector3(10, 0.05f, 0), Quaternion.Identity);
+        VehicleHandler.Instance = replacement.GetComponent<VehicleHandler>();
+        GameObject.Destroy(old);
+        world.Run(2);
+        Assert.Same(replacement.GetComponent<VehicleHandler>(), VehicleHandler.Instance);
     }
 }

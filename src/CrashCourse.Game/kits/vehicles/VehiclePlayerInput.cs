@@ -15,6 +15,9 @@ public sealed class VehiclePlayerInput : Behaviour
     /// <summary>The last values read, whether or not they were passed on.</summary>
     public float Steering, Throttle, Brake, Handbrake;
 
+    /// <summary>The vehicle's rigid body (the level-complete rule drags it to a halt).</summary>
+    public Rigidbody? Body => GetComponent<Rigidbody>();
+
     protected override void Awake() => Controller ??= GetComponent<VehicleController>();
 
     protected override void Update()
