@@ -24,6 +24,15 @@ public sealed class CarCrashControl : Behaviour
     {
         VehicleNumber = Math.Clamp(StaticVariables.iCurrentUpgrades, 1, VehicleTable.Load().Count);
         Spawn();
+        InvokeRepeating(nameof(KeepTraffic), 5f, 5f);
+    }
+
+    /// <summary>AI cars that hit the player are removed; the sandbox brings new ones in at the far end.</summary>
+    public void KeepTraffic()
+    {
+        if (GameObject.FindGameObjectsWithTag(VehicleLayers.AiTag).Length >= CarCrashControlScene.AiCars) return;
+        var at = new Vector3(Rng.Range(-60f, 60f), 0.3f, 70f);
+        GameObject.Instantiate(VehicleTemplates.Ai(Rng.Range(1, VehicleTable.Load().Count + 1)), at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
     }
 
     public void Spawn()

@@ -139,6 +139,18 @@ public sealed class VehicleInputAndDriverTests : IDisposable
     }
 
     [Fact]
+    public void RandomDriver_PutsAnUpturnedCarBackOnItsWheels()
+    {
+        StaticVariables.mGameState = eGameState.GamePlay;
+        KitWorld.Ground();
+        var car = GameObject.Instantiate(VehicleTemplates.Ai(3), new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        world.RunFor(2f);
+        Assert.True(car.Transform.Up.Y < -0.9f, "the car did not land on its roof");
+        world.RunFor(3f);
+        Assert.True(car.Transform.Up.Y > 0.95f, $"still upturned: up {car.Transform.Up}");
+    }
+
+    [Fact]
     public void AiTemplate_IsTaggedAndCarriesNoPlayerRules()
     {
         var car = GameObject.Instantiate(VehicleTemplates.Ai(4), Vector3.Zero, Quaternion.Identity);

@@ -20,6 +20,9 @@ public sealed class VehicleRandomDriver : Behaviour
     public float ReactionDelay = 0.25f;
 
     public bool isAlreadyHit;
+    /// <summary>A car on its side or roof this long (and nearly still) is set back on its wheels.</summary>
+    public float RecoverAfterSeconds = 3f;
+    float upsideDown;
 
     public float NextSteerChange { get; private set; }
     public float NextThrottleChange { get; private set; }
@@ -52,6 +55,7 @@ public sealed class VehicleRandomDriver : Behaviour
             throttle = Rng.Range(MinThrottle, MaxThrottle);
             NextThrottleChange = Rng.Range(MinThrottleInterval, MaxThrottleInterval);
         }
+        Recover(dt);
         if (Controller == null) return;
         Controller.Steering = reversing ? -steering : steering;
         Controller.Throttle = reversing ? 0f : throttle;
@@ -74,6 +78,20 @@ public sealed class VehicleRandomDriver : Behaviour
         if (GetComponent<Rigidbody>() is { } rb) rb.Drag = 5f;
         UIHandler.Instance?.GameObject.SendMessage("OnHittingAI");
         GameObject.Destroy(GameObject, 2f);
+    }
+
+    void Recover(float dt)
+    {
+        var rb = Controller?.Body;
+        if (rb == null || Transform.Up.Y > 0.3f || rb.Velocity.Length() > 2f) { upsideDown = 0f; return; }
+        upsideDown += dt;
+        if (upsideDown < RecoverAfterSeconds) return;
+        upsideDown = 0f;
+        var forward = Transform.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>The kit's own reaction: the contact normal says where the hit came from.</summary>
