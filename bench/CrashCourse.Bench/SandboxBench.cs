@@ -176,10 +176,13 @@ static class SandboxBench
         }
         double total = (Stopwatch.GetTimestamp() - all) * 1000.0 / Stopwatch.Frequency;
         var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        if (Verbose) Console.WriteLine($"  bare: world.Step {stepTicks * 1000.0 / Stopwatch.Frequency / (steps + warmSteps):F3} ms/step of {total / steps:F3}");
+        stepTicks = 0;
         if (Verbose) Console.WriteLine($"  bare: {world.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic)} awake at the end, car heights {string.Join(" ", cars.Select(c => c.Body.Position.Y.ToString("F2")))}, contacts {world.RawData.ActiveContacts.Length}");
         return (Summary.Percentile(ms, 0.5), total);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void BareStep(World world, List<BareCar> cars)
     {
         foreach (var car in cars)
@@ -204,6 +207,10 @@ static class SandboxBench
                 b.ApplyImpulse(side * (-lateral * share * 0.9f), mount - up * (lambda * 0.5f));
             }
         }
+        long t0 = Stopwatch.GetTimestamp();
         world.Step(Step, false);
+        stepTicks += Stopwatch.GetTimestamp() - t0;
     }
+
+    static long stepTicks;
 }
