@@ -11,7 +11,7 @@ namespace CrashCourse.Game;
 public static class CarCrashControlArena
 {
     public const float HalfSize = 90f;
-    public static readonly Vector3[] LaneStarts = { new(0, 0.3f, -86), new(-40, 0.3f, -70), new(40, 0.3f, -70) };
+    public static readonly Vector3[] LaneStarts = { new(0, 0.3f, -78), new(-40, 0.3f, -70), new(40, 0.3f, -70) };
 
     static readonly Color Concrete = Color.FromHex("#B9B1A4");
     static readonly Color Rock = Color.FromHex("#A5432A");

@@ -29,7 +29,7 @@ public sealed class CarCrashControlScene : SceneDefinition
             camera.FieldOfView = 60f;
             camera.Far = 900f;
             var follow = go.AddComponent<CameraSmoothFollow>();
-            follow.distance = 9f;
+            follow.distance = 8f;
             follow.height = 3.6f;
         });
         plan.Step("controller", () => control = new GameObject("CarCrashControl").AddComponent<CarCrashControl>());

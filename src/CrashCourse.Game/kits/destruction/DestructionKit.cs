@@ -17,7 +17,7 @@ public static class DestructionKit
     public const float DamagePerSpeedSquared = 0.4f;
     /// <summary>Parts farther than this from the impact take less, down to <see cref="FarShare"/>.</summary>
     public const float FalloffDistance = 1.5f;
-    public const float FarShare = 0.2f;
+    public const float FarShare = 0.1f;
 
     /// <summary>Damage of an impact that changed the striking body's velocity by <paramref name="deltaV"/> m/s.</summary>
     public static int DamageForVelocityChange(float deltaV)
