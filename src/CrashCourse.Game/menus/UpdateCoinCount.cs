@@ -32,7 +32,7 @@ public sealed class UpdateCoinCount : Behaviour
         int amount = StaticVariables.iTotalCoins - currentCoinVal;
         int i = currentCoinVal;
         int step = amount / 10;
-        while (true)
+        while (step != 0) // a change below 10 coins would never move: it is shown at once
         {
             int total = StaticVariables.iTotalCoins;
             if (i == total) break;

@@ -18,15 +18,15 @@ public static class GaragePanels
         info.txt_Name = Label(plate.Transform, "txt_VehicleName", "", 32f, Palette.Cream, Center, new Vector2(-40, 0), new Vector2(440, 60), bold: true);
         info.txt_Index = Label(plate.Transform, "txt_VehicleIndex", "", 26f, Gold, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(100, 60), TextAnchor.MiddleRight, bold: true);
 
-        var stats = Panel(parent, "Stats", new Vector2(0f, 0.5f), new Vector2(30, 40), new Vector2(330, 190), Palette.Cream.WithAlpha(0.92f), radius: 24f);
-        info.txt_Owned = Label(stats.Transform, "txt_VehicleOwned", "", 26f, Palette.RedRock, Top, new Vector2(0, -14), new Vector2(300, 40), bold: true);
-        info.txt_Stats = Label(stats.Transform, "txt_VehicleStats", "", 22f, Palette.Umber, Bottom, new Vector2(0, 16), new Vector2(300, 110), TextAnchor.MiddleLeft, bold: true);
+        var stats = Panel(parent, "Stats", new Vector2(0f, 1f), new Vector2(30, -118), new Vector2(330, 170), Palette.Cream.WithAlpha(0.92f), radius: 24f);
+        info.txt_Owned = Label(stats.Transform, "txt_VehicleOwned", "", 26f, Palette.RedRock, Top, new Vector2(0, -10), new Vector2(300, 40), bold: true);
+        info.txt_Stats = Label(stats.Transform, "txt_VehicleStats", "", 22f, Palette.Umber, Bottom, new Vector2(0, 12), new Vector2(300, 105), TextAnchor.MiddleLeft, bold: true);
 
         CoinCounter(parent, "txt_Coins", new Vector2(1f, 1f), new Vector2(-30, -22));
         garage.obj_Back = Button(parent, "Back", "◀  返回  BACK", new Vector2(0f, 1f), new Vector2(30, -22), new Vector2(230, 72), Palette.RedRock, garage.OnButtonClick, 30f).GameObject;
 
-        garage.obj_Prev = Button(parent, "Prev", "◀", new Vector2(0.5f, 0.5f), new Vector2(-430, 20), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
-        garage.obj_Next = Button(parent, "Next", "▶", new Vector2(0.5f, 0.5f), new Vector2(430, 20), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
+        garage.obj_Prev = Button(parent, "Prev", "◀", new Vector2(0.5f, 0.5f), new Vector2(-470, -10), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
+        garage.obj_Next = Button(parent, "Next", "▶", new Vector2(0.5f, 0.5f), new Vector2(470, -10), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
 
         Button(parent, "Shop", "商店  SHOP", new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(230, 84), Palette.Ochre, garage.OnButtonClick, 32f);
         var play = Button(parent, "Play", "开始  PLAY  ▶", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(300, 100), Palette.Go, garage.OnButtonClick, 42f);
@@ -38,7 +38,7 @@ public static class GaragePanels
         // buy: the price with a coin, and the button
         var buy = Panel(parent, "BuyPanel", Bottom, new Vector2(0, 26), new Vector2(520, 110), Palette.Cream.WithAlpha(0.95f), radius: 30f);
         CoinIcon(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(52, 0), 62f);
-        garage.txt_Buycoin = Label(buy.Transform, "txt_Buycoin", "", 44f, Palette.Umber, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(190, 70), TextAnchor.MiddleLeft, bold: true);
+        garage.txt_Buycoin = Label(buy.Transform, "txt_Buycoin", "", 44f, Palette.Umber, new Vector2(0f, 0.5f), new Vector2(118, 0), new Vector2(170, 70), TextAnchor.MiddleLeft, bold: true);
         Button(buy.Transform, "Buy", "购买  BUY", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(210, 80), Palette.Go, garage.OnButtonClick, 34f);
         garage.obj_buy = buy.GameObject;
         buy.GameObject.SetActive(false);
@@ -78,7 +78,7 @@ public static class GaragePanels
         var popup = new GameObject("NoEnoughCurency", parent);
         RectOf(popup).Stretch();
         Dim(popup.Transform);
-        var card = MenuPages.Card(popup.Transform, "NotEnoughCard", "金币不足  NOT ENOUGH COINS", new Vector2(0, -20), new Vector2(720, 400));
+        var card = MenuPages.Card(popup.Transform, "NotEnoughCard", "金币不足  NOT ENOUGH COINS", new Vector2(0, -20), new Vector2(720, 400), 36f);
         var c = card.Transform;
         CoinIcon(c, "Coin", Center, new Vector2(0, 60), 96f);
         Label(c, "Message", "看一段视频，获得 500 金币！\nWatch a video to get 500 coins!", 28f, Palette.Umber, Center, new Vector2(0, -40), new Vector2(660, 90), bold: true);

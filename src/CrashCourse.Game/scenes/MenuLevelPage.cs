@@ -74,10 +74,10 @@ public static class MenuLevelPage
         var veil = new GameObject("LockImg", c);
         RectOf(veil).Stretch();
         var shade = veil.AddComponent<Image>();
-        shade.Color = new Color(0.14f, 0.10f, 0.08f, 0.55f);
+        shade.Color = new Color(0.16f, 0.11f, 0.08f, 0.78f);
         shade.CornerRadius = 30f;
         shade.RaycastTarget = false;
-        LockBadge(veil.Transform, "Lock", Center, new Vector2(0, 10), 96f);
+        LockBadge(veil.Transform, "Lock", Center, new Vector2(0, 6), 104f);
         data.LockImg = shade;
         return card.GameObject;
     }

@@ -21,11 +21,11 @@ public static class MenuPages
     }
 
     /// <summary>A cream card with a red ribbon heading across its top.</summary>
-    public static Image Card(Transform parent, string name, string heading, Vector2 position, Vector2 size)
+    public static Image Card(Transform parent, string name, string heading, Vector2 position, Vector2 size, float headingSize = 46f)
     {
         var card = Panel(parent, name, Center, position, size, Palette.Cream, radius: 34f);
         var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, 38), new Vector2(MathF.Min(size.X - 80, 620), 84), Palette.RedRock, radius: 26f);
-        Heading(ribbon.Transform, "Heading", heading, Center, Vector2.Zero, 46f, ribbon.RectTransform.SizeDelta.X);
+        Heading(ribbon.Transform, "Heading", heading, Center, Vector2.Zero, headingSize, ribbon.RectTransform.SizeDelta.X);
         return card;
     }
 
@@ -33,21 +33,21 @@ public static class MenuPages
     {
         var (page, anim) = Page(parent, "MenuPage");
         var t = page.Transform;
-        var title = Heading(t, "Title", "CRASH COURSE", Center, new Vector2(0, 175), 118f, 1200f);
+        var title = Heading(t, "Title", "CRASH COURSE", Center, new Vector2(0, 180), 104f, 1200f);
         title.OutlineWidth = 7f;
         var subtitle = Panel(t, "SubtitleBand", Center, new Vector2(0, 80), new Vector2(640, 64), Palette.Umber.WithAlpha(0.8f), radius: 32f);
         Label(subtitle.Transform, "Subtitle", "沙漠撞车赛  DESERT CRASH DERBY", 34f, Gold, Center, Vector2.Zero, new Vector2(640, 64), bold: true);
 
-        var playHolder = Element(t, "PlayHolder", Center, new Vector2(0, -50), new Vector2(400, 130));
+        var playHolder = Element(t, "PlayHolder", Center, new Vector2(0, -40), new Vector2(400, 130));
         var play = Button(playHolder.Transform, "Play", "▶  开始  PLAY", Center, Vector2.Zero, new Vector2(400, 130), Palette.Go, menu.OnButtonClick, 54f);
         var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();
         pulse.isScaling = true;
         pulse.changeAmount = 0.06f;
         pulse.totalTime = 0.6f;
 
-        var settings = Button(t, MenuHandler.OpenSettingsButton, "设置  SETTINGS", Center, new Vector2(-290, -205), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
-        var store = Button(t, MenuHandler.OpenStoreButton, "商店  STORE", Center, new Vector2(0, -205), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
-        var rate = Button(t, "Rate", "★  评分  RATE", Center, new Vector2(290, -205), new Vector2(260, 88), Palette.RedRock, menu.OnButtonClick, 32f);
+        var settings = Button(t, MenuHandler.OpenSettingsButton, "设置  SETTINGS", Center, new Vector2(-290, -180), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
+        var store = Button(t, MenuHandler.OpenStoreButton, "商店  STORE", Center, new Vector2(0, -180), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
+        var rate = Button(t, "Rate", "★  评分  RATE", Center, new Vector2(290, -180), new Vector2(260, 88), Palette.RedRock, menu.OnButtonClick, 32f);
         // the rating itself is the facade's; the menu only hides the button once rated
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
         menu.btn_Rate = rate.GameObject;
