@@ -13,7 +13,7 @@ public class DailyBonusTests
         EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-bonus-").FullName);
         GameSettings.Reset();
         GameBuild.Initialize();
-        MenuTestStatics.Reset();
+        MenuStatics.Reset();
         DailyBonusClock.Set(() => today);
         Toasts.Shown += toasts.Add;
     }

@@ -21,7 +21,7 @@ internal sealed class MenuFixture
         EngineState.Reset(DataDir);
         GameSettings.Reset();
         GameBuild.Initialize();
-        MenuTestStatics.Reset();
+        MenuStatics.Reset();
         DailyBonusClock.Set(() => Now);
         SceneManager.SetBuildList(GameBuild.Scenes());
         Loop = new FrameLoop(new HeadlessBackend());
@@ -66,22 +66,4 @@ internal sealed class MenuFixture
 
     public T Find<T>(string objectName) where T : class =>
         GameObject.Find(objectName)?.GetComponent<T>() ?? throw new InvalidOperationException($"no active '{objectName}' with a {typeof(T).Name}");
-}
-
-/// <summary>The menus' own statics back to a fresh process.</summary>
-internal static class MenuTestStatics
-{
-    public static void Reset()
-    {
-        MenuHandler._showAds = 1;
-        MenuHandler.Instance = null;
-        UpgradeHandler.Instance = null;
-        UpgradeHandler.ResetUnlock();
-        DailyBonusScript.isDailyBonusAvaliable = false;
-        DailyBonusClock.Set(null);
-        RewardManager.instance = null;
-        RewardManager.adType = RewardManager.AdType.Coin;
-        RewardedVideoOverlay.Reset();
-        NewUI.needSocial = true;
-    }
 }
