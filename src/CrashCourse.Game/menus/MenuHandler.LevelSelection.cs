@@ -12,6 +12,8 @@ public sealed partial class MenuHandler
         if (delay > 0f) yield return new WaitForSeconds(delay);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelSelection, StaticVariables.iCurrentLevel);
         StaticVariables.mGameState = eGameState.None;
+        // the page is switched on first: the layout only places buttons of pages that are shown
+        obj_LevelSelection?.SetActive(true);
         SetCanvasPosition();
         SetFree500ButtonState(false);
         SetBackButtonState(true);

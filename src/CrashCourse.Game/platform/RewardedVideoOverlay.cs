@@ -73,12 +73,16 @@ public sealed class RewardedVideoOverlay : Behaviour
         length = Seconds;
         var dim = Dim(root);
         dim.Color = new Color(0.05f, 0.03f, 0.02f, 0.82f);
-        var screen = Panel(root, "VideoScreen", Center, new Vector2(0, 30), new Vector2(820, 470), Palette.Sky, radius: 24f);
+        var screen = Panel(root, "VideoScreen", Center, new Vector2(0, 30), new Vector2(820, 470), Palette.Sky, radius: 6f);
         DesertBackdrop.Build(screen.Transform);
         var banner = Panel(screen.Transform, "Banner", Top, new Vector2(0, -30), new Vector2(620, 96), Palette.RedRock, radius: 26f);
         Heading(banner.Transform, "VideoTitle", "CRASH COURSE", Center, Vector2.Zero, 58f, 600f);
         Label(screen.Transform, "VideoTagline", "奖励视频  REWARD VIDEO", 38f, Palette.Umber, Center, new Vector2(0, 10), new Vector2(760, 60), bold: true);
-        CoinIcon(screen.Transform, "VideoCoin", Center, new Vector2(0, -80), 90f);
+        var coin = CoinIcon(screen.Transform, "VideoCoin", Center, new Vector2(0, -95), 110f);
+        var bounce = coin.GameObject.AddComponent<ButtonHighLightScript>();
+        bounce.isScaling = true;
+        bounce.changeAmount = 0.18f;
+        bounce.delayTime = 0f;
 
         progress = Bar(root, "VideoProgress", Center, new Vector2(0, -245), new Vector2(820, 30), Palette.Umber, Gold);
         countdown = Label(root, "txt_VideoCountdown", "", 32f, Palette.Cream, Center, new Vector2(0, -300), new Vector2(820, 50), bold: true);

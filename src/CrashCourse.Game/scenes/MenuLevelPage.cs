@@ -7,8 +7,11 @@ namespace CrashCourse.Game;
 /// <summary>The level-selection page: one card per level ("Level1" to "Level15") in a sideways scroll view.</summary>
 public static class MenuLevelPage
 {
-    public const float CardWidth = 200f;
-    public const float CardSpacing = 24f;
+    // the view holds exactly four cards, so the newest unlocked level, scrolled to the fourth place, ends the view
+    public const float CardWidth = 250f;
+    public const float CardSpacing = 28f;
+    const float PadLeft = 10f, PadRight = 20f;
+    const float ViewWidth = 4 * CardWidth + 3 * CardSpacing + PadRight; // the left padding scrolls out of view
 
     public static GameObject Build(Transform parent, MenuHandler menu)
     {
@@ -16,7 +19,7 @@ public static class MenuLevelPage
         var t = page.Transform;
         var heading = Heading(t, "Heading", "选择关卡  SELECT LEVEL", Top, new Vector2(0, -110), 64f, 1000f);
 
-        var frame = Panel(t, "LevelFrame", Center, new Vector2(0, -40), new Vector2(1180, 380), Palette.Umber.WithAlpha(0.45f), radius: 34f);
+        var frame = Panel(t, "LevelFrame", Center, new Vector2(0, -40), new Vector2(ViewWidth + 40, 380), Palette.Umber.WithAlpha(0.45f), radius: 34f);
         frame.OutlineColor = Palette.Cream.WithAlpha(0.6f);
         var view = new GameObject("LevelScroll", frame.Transform);
         RectOf(view).Stretch(20, 20, 20, 20);
@@ -31,7 +34,8 @@ public static class MenuLevelPage
         rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, 320));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = CardSpacing;
-        row.PaddingLeft = row.PaddingRight = 10f;
+        row.PaddingLeft = PadLeft;
+        row.PaddingRight = PadRight;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.FitContent = true;
         scroll.Content = rect;
@@ -59,16 +63,16 @@ public static class MenuLevelPage
         button.OnClick.AddListener(data.OnButton);
 
         var c = card.Transform;
-        Label(c, "Caption", "关卡  LEVEL", 24f, Palette.Cream, Top, new Vector2(0, -18), new Vector2(180, 34), bold: true);
-        var number = Label(c, "txt_LvlNo", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 110f, Palette.Cream, Center, new Vector2(0, 8), new Vector2(180, 140), bold: true);
+        Label(c, "Caption", "关卡  LEVEL", 24f, Palette.Cream, Top, new Vector2(0, -18), new Vector2(230, 34), bold: true);
+        var number = Label(c, "txt_LvlNo", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 110f, Palette.Cream, Center, new Vector2(0, 8), new Vector2(230, 140), bold: true);
         number.OutlineColor = Palette.Umber;
         number.OutlineWidth = 5f;
         number.ShadowColor = Palette.Shadow;
         data.txt_LvlNo = number;
-        var strip = Panel(c, "StatusStrip", Bottom, new Vector2(0, 14), new Vector2(172, 44), Palette.Umber.WithAlpha(0.55f), radius: 22f);
+        var strip = Panel(c, "StatusStrip", Bottom, new Vector2(0, 14), new Vector2(214, 44), Palette.Umber.WithAlpha(0.55f), radius: 22f);
         strip.OutlineColor = null;
         strip.ShadowColor = null;
-        data.txt_Status = Label(strip.Transform, "Level" + n + "Status", "", 22f, Palette.Cream, Center, Vector2.Zero, new Vector2(172, 44), bold: true);
+        data.txt_Status = Label(strip.Transform, "Level" + n + "Status", "", 22f, Palette.Cream, Center, Vector2.Zero, new Vector2(214, 44), bold: true);
 
         // the lock: a veil over the card with a padlock on it, shown while the level is locked
         var veil = new GameObject("LockImg", c);

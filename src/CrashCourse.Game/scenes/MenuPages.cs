@@ -84,7 +84,7 @@ public static class MenuPages
         var c = card.Transform;
 
         var coins = Offer(c, "CoinOffer", new Vector2(-350, -20), "免费金币", "FREE COINS", "看视频得金币\nWatch a video for coins");
-        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, 40), 100f);
+        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, 15), 88f);
         var free = Button(coins.Transform, "FreeCoins", "▶  看视频  WATCH", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.Go, menu.OnButtonClick, 30f);
 
         var games = Offer(c, "GamesOffer", new Vector2(0, -20), "更多游戏", "MORE GAMES", "发现更多好玩的游戏\nFind more of our games");
@@ -96,9 +96,9 @@ public static class MenuPages
         panel.socialAmountsLocal = new List<int> { 100, 200, 300 };
         panel.allTxts = new[]
         {
-            SocialButton(social.Transform, "Subscribe", "YouTube", new Vector2(0, 90), Color.FromHex("#D8362A"), panel.Subscribe),
-            SocialButton(social.Transform, "Like", "Facebook", new Vector2(0, -5), Color.FromHex("#3B5B98"), panel.LikeGame),
-            SocialButton(social.Transform, "Follow", "Twitter", new Vector2(0, -100), Color.FromHex("#2A9BD8"), panel.Follow),
+            SocialButton(social.Transform, "Subscribe", "YouTube", new Vector2(0, 52), Color.FromHex("#D8362A"), panel.Subscribe),
+            SocialButton(social.Transform, "Like", "Facebook", new Vector2(0, -34), Color.FromHex("#3B5B98"), panel.LikeGame),
+            SocialButton(social.Transform, "Follow", "Twitter", new Vector2(0, -120), Color.FromHex("#2A9BD8"), panel.Follow),
         };
 
         anim.ScaleObjs = new[] { card.GameObject, coins.GameObject, games.GameObject, social.GameObject };
@@ -110,16 +110,16 @@ public static class MenuPages
         var offer = Panel(parent, name, Center, position, new Vector2(320, 360), Palette.Sand, radius: 26f);
         Label(offer.Transform, "Title", zh + "  " + en, 28f, Palette.Umber, Top, new Vector2(0, -34), new Vector2(300, 44), bold: true);
         if (blurb.Length > 0)
-            Label(offer.Transform, "Blurb", blurb, 21f, Palette.Umber.WithAlpha(0.85f), Center, new Vector2(0, -50), new Vector2(300, 60));
+            Label(offer.Transform, "Blurb", blurb, 21f, Palette.Umber.WithAlpha(0.85f), Top, new Vector2(0, -84), new Vector2(300, 60));
         return offer;
     }
 
     static Text SocialButton(Transform parent, string name, string site, Vector2 position, Color color, Action press)
     {
-        var b = Button(parent, name, "", Center, position, new Vector2(280, 82), color, null, 26f);
+        var b = Button(parent, name, "", Center, position, new Vector2(270, 76), color, null, 26f);
         b.OnClick.AddListener(press);
-        Label(b.Transform, "Site", site, 22f, Palette.Cream.WithAlpha(0.85f), Top, new Vector2(0, -6), new Vector2(260, 30), bold: true);
-        var amount = Label(b.Transform, name + "Reward", "", 28f, Palette.Cream, Bottom, new Vector2(0, 8), new Vector2(260, 40), bold: true);
+        Label(b.Transform, "Site", site, 20f, Palette.Cream.WithAlpha(0.85f), Top, new Vector2(0, -5), new Vector2(250, 28), bold: true);
+        var amount = Label(b.Transform, name + "Reward", "", 26f, Palette.Cream, Bottom, new Vector2(0, 6), new Vector2(250, 38), bold: true);
         amount.OutlineColor = Palette.Umber.WithAlpha(0.7f);
         return amount;
     }

@@ -34,8 +34,8 @@ public class LevelSelectionTests
             Assert.Equal(n > unlocked ? LevelDataUI.LockedCaption : LevelDataUI.PlayCaption, data.txt_Status!.Content);
         }
 
-        // straight after the scroll, before the view's elastic edge can pull it back
-        menu.SetCanvasPosition();
+        // the view holds four cards, so even the last scroll rests where it was put
+        f.RunFor(0.5f);
         Canvas.ForceUpdateCanvases();
         float view = menu._scrRect!.Viewport.ScreenRect.X;
         if (levelAtOrigin == 0)
