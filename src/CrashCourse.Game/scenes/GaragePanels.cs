@@ -30,6 +30,7 @@ public static class GaragePanels
 
         Button(parent, "Shop", "商店  SHOP", new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(230, 84), Palette.Ochre, garage.OnButtonClick, 32f);
         var play = Button(parent, "Play", "开始  PLAY  ▶", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(300, 100), Palette.Go, garage.OnButtonClick, 42f);
+        info.playGroup = play.GameObject.AddComponent<CanvasGroup>();
         var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();
         pulse.isScaling = true;
         pulse.changeAmount = 0.05f;

@@ -11,6 +11,8 @@ public sealed class GarageVehicleInfo : Behaviour
 {
     public UpgradeHandler? garage;
     public Text? txt_Name, txt_Index, txt_Stats, txt_Owned;
+    /// <summary>Dims "Play" while the vehicle on show is locked ("Play" then stays in the garage).</summary>
+    public CanvasGroup? playGroup;
 
     int shown = -1;
     string owned = "";
@@ -35,6 +37,7 @@ public sealed class GarageVehicleInfo : Behaviour
         Set(txt_Stats, string.Create(inv, $"功率 POWER  {entry.Engine.PowerKw:0} kW\n极速 TOP SPEED  {entry.Engine.TopSpeedKmh:0} km/h\n重量 MASS  {entry.MassKg / 1000f:0.0} t"));
         bool isOwned = v - 1 < ownership.Length && ownership[v - 1] == '1';
         Set(txt_Owned, !isOwned ? "未解锁  LOCKED" : drive == v ? "✓ 已选择  SELECTED" : "已拥有  OWNED");
+        if (!Component.IsMissing(playGroup)) playGroup!.Alpha = isOwned ? 1f : 0.55f;
     }
 
     static void Set(Text? t, string value)

@@ -25,11 +25,18 @@ internal sealed class MenuFixture
         DailyBonusClock.Set(() => Now);
         SceneManager.SetBuildList(GameBuild.Scenes());
         Loop = new FrameLoop(new HeadlessBackend());
-        Log.AddSink((level, text) =>
-        {
-            Logs.Add(text);
-            if (level == Log.Level.Error) Errors.Add(text);
-        });
+        current = this;
+        if (!sinkAdded) { Log.AddSink(Record); sinkAdded = true; } // one sink for all fixtures: the newest listens
+    }
+
+    static MenuFixture? current;
+    static bool sinkAdded;
+
+    static void Record(Log.Level level, string text)
+    {
+        if (current is null) return;
+        current.Logs.Add(text);
+        if (level == Log.Level.Error) current.Errors.Add(text);
     }
 
     /// <summary>Loads a scene directly (no loading screen) and runs its first frame.</summary>

@@ -144,6 +144,7 @@ public class MenuHandlerTests
         f.WaitForState(eGameState.Menu);
         Assert.False(menu.obj_Store!.ActiveSelf);
         Assert.True(menu.obj_Menu!.ActiveSelf);
+        Assert.Empty(f.Errors);
     }
 
     [Theory]

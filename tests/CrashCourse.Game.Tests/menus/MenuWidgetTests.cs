@@ -126,4 +126,21 @@ public class MenuWidgetTests
         Assert.Equal(origin.X, first.X, 2);
         Assert.Equal(origin.Y, first.Y, 2);
     }
+
+    [Fact]
+    public void SlideIn_BringsTheTitleDownAndTheButtonsUpAfterThreeQuarters()
+    {
+        var slide = new GameObject("Page").AddComponent<MenuAnimationHandler>();
+        slide.obj_Title = new GameObject("Title");
+        slide.obj_Buttons = new GameObject("Buttons");
+        slide.StartEntry();
+        Assert.Equal(new Vector3(0, 500, 0), slide.obj_Title.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, -300, 0), slide.obj_Buttons.Transform.LocalPosition);
+        f.RunFor(0.7f);
+        Assert.Equal(-300f, slide.obj_Buttons.Transform.LocalPosition.Y);
+        f.RunFor(0.4f);
+        Assert.Equal(145f, slide.obj_Title.Transform.LocalPosition.Y, 3);
+        f.RunFor(0.8f);
+        Assert.Equal(0f, slide.obj_Buttons.Transform.LocalPosition.Y, 3);
+    }
 }

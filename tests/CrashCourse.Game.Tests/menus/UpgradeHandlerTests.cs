@@ -52,6 +52,7 @@ public class UpgradeHandlerTests
         Assert.Equal(0f, g.obj_RotationObj!.Transform.LocalPosition.Y, 3);
         Assert.Equal(1, StaticVariables.iCurrentUpgrades); // a locked vehicle on show changes nothing
         Assert.Equal("UpgradePage", SceneManager.ActiveScene.Name);
+        Assert.Empty(f.Errors);
     }
 
     [Theory]
