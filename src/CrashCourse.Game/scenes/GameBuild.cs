@@ -20,6 +20,7 @@ public static class GameBuild
     {
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
+        MenuStatics.Reset();
         SoundsHandler.Instance = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
