@@ -31,7 +31,7 @@ public sealed class CarCrashControlHud
         var keys = Label(canvas, "txt_Keys", "WASD/arrows drive · Space handbrake · N boost · R respawn · PgUp/PgDn vehicle · 1-3 lane · C camera",
             18f, Palette.Cream, Bottom, new Vector2(0, 20), new Vector2(1200, 30));
         keys.OutlineColor = Palette.Umber;
-        hud.Banner = Label(canvas, "txt_Banner", "", 54f, Palette.Cream, Top, new Vector2(0, -70), new Vector2(700, 80), bold: true);
+        hud.Banner = Label(canvas, "txt_Banner", "", 54f, Palette.Cream, Bottom, new Vector2(0, 150), new Vector2(900, 80), bold: true); // clear of the panels and the car
         hud.Banner.OutlineColor = Palette.RedRock;
         hud.Banner.OutlineWidth = 5f;
         return hud;
