@@ -27,6 +27,7 @@ public static class EngineState
         Application.Reset();
         Resources.Reset();
         PlayerPrefs.Reset();
+        Rng.Seed(1);
         if (dataDirectory != null) PlayerPrefs.Open(dataDirectory);
     }
 }

@@ -1,13 +1,22 @@
 namespace CrashCourse.Engine;
 
 /// <summary>
-/// The one random source of the game. Seeded from the command line so a scripted run repeats exactly.
+/// The random sources of the game, seeded from the command line so a scripted run repeats exactly.
+/// Gameplay draws from the main stream; choices that only change what is heard or seen (which crash
+/// clip plays) draw from <see cref="Cosmetic"/>, so they never shift what the game does next.
 /// </summary>
 public static class Rng
 {
     static Random random = new(1);
+    static Random cosmetic = new(CosmeticSalt ^ 1);
 
-    public static void Seed(int seed) => random = new Random(seed);
+    const int CosmeticSalt = 0x5EED;
+
+    public static void Seed(int seed)
+    {
+        random = new Random(seed);
+        cosmetic = new Random(CosmeticSalt ^ seed);
+    }
 
     /// <summary>A whole number in [min, maxExclusive).</summary>
     public static int Range(int min, int maxExclusive) => random.Next(min, maxExclusive);
@@ -16,4 +25,11 @@ public static class Rng
     public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     public static float Value => (float)random.NextDouble();
+
+    /// <summary>Draws for looks and sounds only.</summary>
+    public static class Cosmetic
+    {
+        public static int Range(int min, int maxExclusive) => cosmetic.Next(min, maxExclusive);
+        public static float Range(float min, float max) => min + (float)cosmetic.NextDouble() * (max - min);
+    }
 }

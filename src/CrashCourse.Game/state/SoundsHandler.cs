@@ -87,7 +87,7 @@ public sealed class SoundsHandler : Behaviour
     public void PlayCarCrash() => PlayOnce(PickOne(_CrashSounds));
     public void PlayHit() => PlayOnce(PickOne(_Hit));
 
-    static AudioClip? PickOne(AudioClip?[] clips) => clips.Length == 0 ? null : clips[Rng.Range(0, clips.Length)];
+    static AudioClip? PickOne(AudioClip?[] clips) => clips.Length == 0 ? null : clips[Rng.Cosmetic.Range(0, clips.Length)];
 
     void PlayOnce(AudioClip? clip)
     {

@@ -1,0 +1,33 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class RngTests
+{
+    static int[] Draws(bool withCosmeticDraws)
+    {
+        Rng.Seed(42);
+        var draws = new int[20];
+        for (int i = 0; i < draws.Length; i++)
+        {
+            if (withCosmeticDraws && i % 3 == 0) Rng.Cosmetic.Range(0, 3); // a crash clip chosen now and then
+            draws[i] = Rng.Range(0, 1000);
+        }
+        return draws;
+    }
+
+    [Fact]
+    public void CosmeticDraws_DoNotShiftTheGameplayStream()
+    {
+        Assert.Equal(Draws(withCosmeticDraws: false), Draws(withCosmeticDraws: true));
+    }
+
+    [Fact]
+    public void TheSameSeed_GivesTheSameDraws()
+    {
+        Assert.Equal(Draws(false), Draws(false));
+        Rng.Seed(43);
+        Assert.NotEqual(Draws(false)[0..5], Enumerable.Range(0, 5).Select(_ => Rng.Range(0, 1000)).ToArray());
+    }
+}
