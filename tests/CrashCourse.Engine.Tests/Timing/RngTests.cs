@@ -24,10 +24,14 @@ public sealed class RngTests
     }
 
     [Fact]
-    public void TheSameSeed_GivesTheSameDraws()
+    public void TheSameSeed_GivesTheSameDraws_AndAnotherSeedOthers()
     {
-        Assert.Equal(Draws(false), Draws(false));
-        Rng.Seed(43);
-        Assert.NotEqual(Draws(false)[0..5], Enumerable.Range(0, 5).Select(_ => Rng.Range(0, 1000)).ToArray());
+        static int[] Five(int seed)
+        {
+            Rng.Seed(seed);
+            return Enumerable.Range(0, 5).Select(_ => Rng.Range(0, 1000)).ToArray();
+        }
+        Assert.Equal(Five(43), Five(43));
+        Assert.NotEqual(Five(43), Five(44));
     }
 }
