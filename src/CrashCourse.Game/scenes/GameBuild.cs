@@ -12,6 +12,9 @@ public static class GameBuild
         new MenuScene(),
         new LoadingScene(),
         new UpgradePageScene(),
+        new Dustbowl1Scene(),
+        new Dustbowl2Scene(),
+        new Dustbowl3Scene(),
     };
 
     /// <summary>Resets the game's statics and starts building the sounds; call after <see cref="EngineState.Reset"/>.</summary>
