@@ -34,12 +34,14 @@ static class FrameCostBench
             for (int i = 0; i < WarmupFrames; i++) loop.RunFrame();
 
             var ticks = new long[MeasuredFrames];
+            var phases = new double[FrameStats.PhaseCount, MeasuredFrames];
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 loop.RunFrame();
                 ticks[i] = Stopwatch.GetTimestamp() - start;
+                for (int p = 0; p < FrameStats.PhaseCount; p++) phases[p, i] = loop.Stats[(FrameStats.Phase)p];
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
@@ -48,6 +50,11 @@ static class FrameCostBench
             Console.WriteLine(
                 $"frame {label}: median {Summary.Percentile(micros, 0.5):F2} us, p99 {Summary.Percentile(micros, 0.99):F2} us, " +
                 $"max {micros[^1]:F1} us over {MeasuredFrames} frames; allocated {(double)allocated / MeasuredFrames:F1} bytes/frame (target 0)");
+            var byPhase = Enumerable.Range(0, FrameStats.PhaseCount)
+                .Select(p => (name: ((FrameStats.Phase)p).ToString(), us: 1000.0 * Summary.Percentile(Enumerable.Range(0, MeasuredFrames).Select(i => phases[p, i]).Order().ToArray(), 0.5)))
+                .Where(x => x.us >= 0.5)
+                .OrderByDescending(x => x.us);
+            Console.WriteLine($"  median by phase: {string.Join(", ", byPhase.Select(x => $"{x.name} {x.us:F1} us"))}");
         }
         finally
         {

@@ -133,11 +133,14 @@ internal sealed class AudioMixer
     {
         Array.Clear(block);
         if (silent) return block;
+        bool mixed = false;
         for (int i = 0; i < voices.Length; i++)
         {
             if (!voices[i].IsActive || voices[i].Paused) continue;
+            mixed = true;
             if (!MixVoice(ref voices[i])) Free(i);
         }
+        if (!mixed) return block; // silence needs no clamping
         for (int i = 0; i < block.Length; i++) block[i] = Math.Clamp(block[i], -1f, 1f);
         return block;
     }

@@ -47,9 +47,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Entry into a trigger collider. Runs after the physics step that found it.</summary>
+    /// <summary>Entry into a trigger collider, once per entry. Runs on the main thread after the physics step that
+    /// found it, on both sides (the collider's object and its rigid body's object), disabled behaviours included.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
-    /// <summary>Start of a contact with another collider. The collision object is reused: do not keep it.</summary>
+    /// <summary>Start of a contact with another collider, after the step that found it, on both sides (the collider's
+    /// object and its rigid body's object), disabled behaviours included. Forces and destroys are safe inside.
+    /// The collision object is reused for the next callback: do not keep it.</summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     internal override void OnAttached() => Runtime.OnBehaviourAttached(this);

@@ -13,5 +13,7 @@ public sealed class ToastClock : Behaviour
     /// <summary>Creates the surviving "Toasts" object with its clock unless one is alive.</summary>
     public static void Ensure() => live = SurvivingObject.Ensure(live, "Toasts");
 
+    protected override void Awake() => GameObject.AddComponent<ToastView>();
+
     protected override void Update() => Toasts.Update(Time.UnscaledDeltaTime);
 }

@@ -24,17 +24,11 @@ public sealed class StartupScene : SceneDefinition
         var music = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
         music.Loop = true;
         var effects = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
-        // the player wakes when the scene switches in; its clips must be set before that
         var player = go.AddComponent<SoundsHandler>();
         player._BGSoundsource = music;
         player._EffectsSoundssource = effects;
-        player._BGSounds = GameSounds.Music();
-        player._ButtonSound = GameSounds.ButtonClick;
-        player._LFSound = GameSounds.LevelFailed;
-        player._LCSound = GameSounds.LevelComplete;
-        player._Carchange = GameSounds.VehicleChange;
-        player._CrashSounds = GameSounds.CrashArray();
-        player._Hit = GameSounds.HitArray();
+        if (GameSounds.IsBuilt) SoundClipsLoader.Fill(player);
+        else go.AddComponent<SoundClipsLoader>();
     }
 }
 

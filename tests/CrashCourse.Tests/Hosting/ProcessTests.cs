@@ -36,4 +36,26 @@ public sealed class ProcessTests
         Assert.Contains("error: option '--size' expects WIDTHxHEIGHT", stderr);
         Assert.Empty(stdout);
     }
+
+    [Fact]
+    public void Window_StartsInTheMenu_AndSavesAScreenshot()
+    {
+        // runs where there is a display (CI runs the tests under a virtual one); elsewhere there is nothing to open
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var dir = Directory.CreateTempSubdirectory("cc-window-").FullName;
+        try
+        {
+            string shot = Path.Combine(dir, "menu.png");
+            string script = Path.Combine(dir, "window.txt");
+            File.WriteAllText(script, $"wait 1\nexpect scene MenuScene\nscreenshot {shot}\nquit\n");
+            var (code, stdout, stderr) = RunGame("--trace", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+            Assert.True(code == ExitCodes.Ok, stderr + stdout);
+            Assert.Contains("scene Startup", stdout);
+            Assert.Contains("scene MenuScene", stdout);
+            var png = File.ReadAllBytes(shot);
+            Assert.True(png.Length > 10_000, "the screenshot is nearly empty");
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -1,0 +1,37 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game.Tests;
+
+/// <summary>A fresh engine and fresh game statics on the headless backend, with a data folder and the log captured.</summary>
+public abstract class GameTest : IDisposable
+{
+    protected readonly string DataDir = Directory.CreateTempSubdirectory("cc-game-").FullName;
+    protected readonly FrameLoop Loop;
+    protected readonly List<string> Logged = new();
+    readonly Action<Log.Level, string> sink;
+
+    protected GameTest()
+    {
+        EngineState.Reset(DataDir);
+        GameSettings.Reset();
+        GameBuild.Initialize();
+        sink = (_, line) => { lock (Logged) Logged.Add(line); };
+        Log.AddSink(sink);
+        Loop = new FrameLoop(new HeadlessBackend());
+    }
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    protected void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Loop.RunFrame();
+    }
+
+    protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    public virtual void Dispose()
+    {
+        Log.RemoveSink(sink);
+        EngineState.Reset();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,38 @@
+using CrashCourse.Engine;
+using CrashCourse.Hosting;
+
+namespace CrashCourse.Tests.Scripts;
+
+/// <summary>Runs a committed automation script against the real game, headless and in-process.</summary>
+public static class GameScript
+{
+    public static string RepositoryRoot { get; } = FindRoot();
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CrashCourse.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no CrashCourse.slnx above the test binaries");
+    }
+
+    public static string PathOf(string relative) => Path.Combine(RepositoryRoot, "tests", "scripts", relative);
+
+    /// <summary>Runs the script with a fresh data folder (or the given one); returns the exit code and what was printed.</summary>
+    public static (int code, string stdout, string stderr) Run(string relativeScript, string? dataDir = null, params string[] extra)
+    {
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-script-").FullName;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        try
+        {
+            int code = new AppRunner(new CrashCourseGame(), stdout, stderr)
+                .Run(["--headless", "--trace", "--seed", "1", "--data-dir", dir, "--script", PathOf(relativeScript), .. extra]);
+            return (code, stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            EngineState.Reset();
+            if (dataDir is null) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
