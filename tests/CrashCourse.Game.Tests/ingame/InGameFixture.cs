@@ -1,0 +1,40 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game.Tests;
+
+/// <summary>Stands in for the vehicle kit's player-input component: the flow finds it by its flag.</summary>
+public sealed class FakePlayerInput : Behaviour
+{
+    public bool isTouchEnable = true;
+}
+
+/// <summary>A bare gameplay screen: a controller, a level data and a player input, with no panels.</summary>
+public abstract class InGameTest : GameTest
+{
+    protected UIHandler Ui = null!;
+    protected LevelData Level = null!;
+    protected FakePlayerInput Input = null!;
+
+    protected void Build(eLEVELMODE mode, float damageRequired = 0.5f, int hitsRequired = 0, bool timed = false, bool bonus = false)
+    {
+        var layout = new GameObject("Layout");
+        Level = layout.AddComponent<LevelData>();
+        Level.mLvlMode = mode;
+        Level._damageRequired = damageRequired;
+        Level.iTrashCarCount = hitsRequired;
+        Level.isTimerLevel = timed;
+        Level.isBonusLevel = bonus;
+        Input = new GameObject("Vehicle").AddComponent<FakePlayerInput>();
+        Ui = new GameObject("UIHandler").AddComponent<UIHandler>();
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+    }
+
+    /// <summary>Runs the first frames and closes the task popup, so the level is in GamePlay.</summary>
+    protected void StartDriving()
+    {
+        Seconds(0.5f);
+        Assert.Equal(eGameState.Task, StaticVariables.mGameState);
+        Ui.OnButtonClick("OK");
+        Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
+    }
+}

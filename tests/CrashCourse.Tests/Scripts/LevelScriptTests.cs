@@ -1,0 +1,86 @@
+using CrashCourse.Engine;
+using CrashCourse.Game;
+
+namespace CrashCourse.Tests.Scripts;
+
+/// <summary>
+/// The committed level scripts: each starts its level with --level and must end as it says. Scripts
+/// marked "# needs: the player vehicle" drive the car and wait until the vehicle kit is in the build.
+/// </summary>
+[Collection("Engine")]
+public sealed class LevelScriptTests
+{
+    const string NeedsVehicle = "# needs: the player vehicle";
+
+    /// <summary>The vehicle kit's damage reporter is what turns crashes into progress.</summary>
+    public static bool VehicleInBuild => typeof(VehicleHandler).Assembly.GetType("CrashCourse.Game.WhenDamaged") != null;
+
+    static IEnumerable<object[]> Scripts(bool drives) =>
+        Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Order(StringComparer.Ordinal)
+            .Where(f => File.ReadAllText(f).Contains(NeedsVehicle, StringComparison.Ordinal) == drives)
+            .Select(f => new object[] { Path.GetFileName(f) });
+
+    public static IEnumerable<object[]> PlainScripts => Scripts(drives: false);
+    public static IEnumerable<object[]> DrivingScripts => Scripts(drives: true);
+
+    static int LevelOf(string file) => int.Parse(file.AsSpan(5, 2));
+
+    static void RunLevel(string file, string? dataDir = null)
+    {
+        var (code, stdout, stderr) = GameScript.Run("levels/" + file, dataDir, "--level", LevelOf(file).ToString());
+        Assert.True(code == 0, $"{file}: {stderr}\n{Tail(stdout)}");
+    }
+
+    static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(25));
+
+    [Theory]
+    [MemberData(nameof(PlainScripts))]
+    public void Level_script_ends_as_it_expects(string file) => RunLevel(file);
+
+    [VehicleTheory]
+    [MemberData(nameof(DrivingScripts))]
+    public void Level_is_won_by_driving_with_keys(string file) => RunLevel(file);
+
+    [Fact]
+    public void Every_level_has_a_winning_script_and_one_a_scripted_loss()
+    {
+        var files = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(File.ReadAllText).ToArray();
+        var names = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(Path.GetFileName).ToArray();
+        for (int level = 1; level <= 15; level++)
+            Assert.Contains($"level{level:00}.txt", names);
+        Assert.Contains(files, f => f.TrimEnd().EndsWith("quit", StringComparison.Ordinal) && f.Contains("expect state LevelFailed", StringComparison.Ordinal));
+        Assert.All(names.Where(n => n!.Length == "level00.txt".Length), n =>
+            Assert.Contains("expect state LevelWin", File.ReadAllText(GameScript.PathOf("levels/" + n))));
+    }
+
+    [VehicleFact]
+    public void Winning_level_one_with_fresh_data_unlocks_level_two_and_pays_the_damage()
+    {
+        var dir = Directory.CreateTempSubdirectory("cc-level1-").FullName;
+        try
+        {
+            RunLevel("level01.txt", dir);
+            var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
+            Assert.Equal(2, store.GetInt("_UnlockedLevel", 1));
+            Assert.True(store.GetInt("_TotalCoins", 0) > 0);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
+
+/// <summary>A theory that waits for the vehicle kit: skipped, saying why, until it is in the build.</summary>
+public sealed class VehicleTheoryAttribute : TheoryAttribute
+{
+    public VehicleTheoryAttribute()
+    {
+        if (!LevelScriptTests.VehicleInBuild) Skip = "the player vehicle (vehicle kit) is not in this build yet";
+    }
+}
+
+public sealed class VehicleFactAttribute : FactAttribute
+{
+    public VehicleFactAttribute()
+    {
+        if (!LevelScriptTests.VehicleInBuild) Skip = "the player vehicle (vehicle kit) is not in this build yet";
+    }
+}
