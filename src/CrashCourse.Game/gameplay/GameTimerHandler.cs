@@ -34,6 +34,7 @@ public sealed class GameTimerHandler : Behaviour
     public void UpdateTime(int timeToChange)
     {
         mf_LevelCompleteTimer = timeToChange;
+        PrepareLabels(timeToChange);
         Recompute();
         Draw();
         if (txt_TimerText != null) txt_TimerText.Color = BaseColor;
@@ -104,13 +105,20 @@ public sealed class GameTimerHandler : Behaviour
         if (txt_TimerText != null) txt_TimerText.Content = FormatCached(min, sec);
     }
 
-    // the label is redrawn every frame: reuse the text while it shows the same second
-    int lastShown = -1;
-    string lastText = "00:00";
+    // the label is redrawn every frame: its texts are made when the time is set, not while counting
+    string[] labels = Array.Empty<string>();
     string FormatCached(int m, int s)
     {
-        int key = m * 60 + s;
-        if (key != lastShown) { lastShown = key; lastText = Format(m, s); }
-        return lastText;
+        int n = m * 60 + s;
+        if (n >= labels.Length) return Format(m, s);
+        return labels[n] ??= Format(m, s);
+    }
+
+    void PrepareLabels(float seconds)
+    {
+        int n = Math.Max(0, (int)MathF.Ceiling(seconds));
+        if (labels.Length > n) return;
+        labels = new string[n + 1];
+        for (int i = 0; i <= n; i++) labels[i] = Format(i / 60, i % 60);
     }
 }

@@ -105,8 +105,7 @@ public sealed class GameplayCourse
             // the valley floor reaches to the horizon so no level hangs over a void
             var floor = new MeshBuilder();
             float top = fail.Size.Y * 0.5f;
-            floor.AddMesh(MeshBuilder.Plane(new Vector2(1600, 1800), place.Palette.Sand * 0.93f, 8), Matrix4x4.CreateTranslation(0, top, 0));
-            floor.AddBox(new Vector3(0, 0, 0), fail.Size, place.Palette.Sand);
+            floor.AddMesh(MeshBuilder.Plane(new Vector2(1600, 1800), place.Palette.Sand * 0.82f, 8), Matrix4x4.CreateTranslation(0, top, 0));
             AddRenderer(go, floor, "Floor");
         }
         foreach (var water in layout.Water)

@@ -32,10 +32,10 @@ public static class GameplayScenery
         sun.Transform.Rotation = MathUtil.LookRotation(b.SunDirection, MathF.Abs(b.SunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         var light = sun.AddComponent<Light>();
         light.Color = b.SunColor;
-        light.Intensity = 1.05f;
+        light.Intensity = 0.8f;
         RenderSettings.Sun = light;
-        RenderSettings.AmbientColor = Color.Lerp(b.SkyTop, Color.White, 0.35f) * 0.55f;
-        RenderSettings.AmbientGroundColor = place.Palette.Sand * 0.4f;
+        RenderSettings.AmbientColor = Color.Lerp(b.SkyTop, Color.White, 0.35f) * 0.42f;
+        RenderSettings.AmbientGroundColor = place.Palette.Sand * 0.3f;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = b.Fog;
         RenderSettings.FogStart = b.FogStart;

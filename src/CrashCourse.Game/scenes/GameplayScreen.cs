@@ -135,8 +135,9 @@ public sealed class GameplayScreen
     {
         var card = Panel(root.Transform, "Card", Center, Vector2.Zero, size, Palette.Sand, 34f);
         var group = card.GameObject.AddComponent<CanvasGroup>();
-        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(size.X * 0.72f, 84), titleColor, 26f);
-        var t = Label(ribbon.Transform, "Title", title, 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(size.X * 0.7f, 80), bold: true);
+        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(size.X * 0.82f, 84), titleColor, 26f);
+        var t = Label(ribbon.Transform, "Title", title, 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(size.X * 0.8f, 80), bold: true);
+        t.WordWrap = false;
         t.OutlineColor = Palette.Umber;
         t.OutlineWidth = 3f;
         var popup = root.AddComponent<PopUpAnimationHandler>();
