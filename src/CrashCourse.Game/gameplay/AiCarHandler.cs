@@ -32,7 +32,6 @@ public sealed class AiCarHandler : Behaviour
         var car = GameObject.Instantiate(template, point.Position, point.Rotation);
         iCarsCreated++;
         car.Transform.SetParent(Transform);
-        if (car.GetComponent<AICarRules>() == null) car.AddComponent<AICarRules>();
         CarCreated?.Invoke(car);
     }
 }

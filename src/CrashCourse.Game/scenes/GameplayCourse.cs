@@ -199,15 +199,17 @@ public sealed class GameplayCourse
             c.IsTrigger = true;
         }
         var points = new GameObject("AISpawnPoints", root.Transform);
+        var centre = SpawnCentre(layout.AISpawnPoints);
         for (int i = 0; i < layout.AISpawnPoints.Count; i++)
         {
             var p = layout.AISpawnPoints[i];
             var go = new GameObject($"AISpawn_{i}", points.Transform);
-            go.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            go.Transform.SetPositionAndRotation(p.Position, FacingInto(p, centre));
             SpawnPoints.Add(go);
         }
         if (SpawnPoints.Count > 0)
         {
+            BuildArenaWalls(centre);
             Spawner = new GameObject("AiCarHandler", root.Transform).AddComponent<AiCarHandler>();
             Spawner._AiCarsPos = SpawnPoints.ToArray();
         }
@@ -218,6 +220,73 @@ public sealed class GameplayCourse
             float ground = layout.GroundHeightAt(prop.Position.X, prop.Position.Z) ?? prop.Position.Y - 6f;
             GameplayMovingProps.Build(moving.Transform, prop, i, place.Palette, ground);
         }
+    }
+
+    /// <summary>
+    /// A low wall round the ground piece the AI cars start on, open where the course joins it, so the
+    /// random drivers stay in the arena instead of dropping off its edge in their first seconds.
+    /// </summary>
+    void BuildArenaWalls(Vector3 centre)
+    {
+        GroundPiece? arena = null;
+        foreach (var g in layout.Ground)
+            if (g.SurfaceHeightAt(centre.X, centre.Z) != null && (arena == null || g.Size.X * g.Size.Z > arena.Size.X * arena.Size.Z))
+                arena = g;
+        if (arena == null) return;
+        float top = arena.Position.Y + arena.Size.Y * 0.5f;
+        float halfX = arena.Size.X * 0.5f, halfZ = arena.Size.Z * 0.5f;
+        var c = arena.Position;
+        const float height = 1.4f, thick = 0.8f;
+        var walls = new GameObject("ArenaWalls", root.Transform);
+        var builder = new MeshBuilder();
+        void Wall(float x0, float z0, float x1, float z1)
+        {
+            var min = new Vector3(MathF.Min(x0, x1), top, MathF.Min(z0, z1));
+            var max = new Vector3(MathF.Max(x0, x1), top + height, MathF.Max(z0, z1));
+            var size = Vector3.Max(max - min, new Vector3(thick, height, thick));
+            var mid = (min + max) * 0.5f;
+            if (size.X < 0.5f || size.Z < 0.5f) return;
+            builder.AddBox(mid, size, Color.FromHex("#C9C2B6"));
+            builder.AddBox(mid + new Vector3(0, height * 0.2f, 0), size * new Vector3(1.002f, 0.16f, 1.002f), Color.FromHex("#E2552B"));
+            var w = new GameObject("ArenaWall", walls.Transform);
+            w.Transform.Position = mid;
+            w.AddComponent<BoxCollider>().Size = size;
+        }
+        Wall(c.X - halfX, c.Z - halfZ, c.X - halfX, c.Z + halfZ);
+        Wall(c.X + halfX, c.Z - halfZ, c.X + halfX, c.Z + halfZ);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float z = c.Z + side * halfZ;
+            // the opening is as wide as the widest piece that meets this end
+            float gap = 0f;
+            foreach (var g in layout.Ground)
+                if (g != arena && MathF.Abs(g.Position.Z - side * g.Size.Z * 0.5f - z) < 3f) gap = MathF.Max(gap, g.Size.X);
+            gap = gap > 0 ? gap * 0.5f + 2f : 0f;
+            if (gap == 0f) { Wall(c.X - halfX, z, c.X + halfX, z); continue; }
+            Wall(c.X - halfX, z, c.X - gap, z);
+            Wall(c.X + gap, z, c.X + halfX, z);
+        }
+        if (builder.VertexCount > 0) AddRenderer(walls, builder, "ArenaWalls");
+    }
+
+    static Vector3 SpawnCentre(IReadOnlyList<LevelPlacement> points)
+    {
+        var sum = Vector3.Zero;
+        foreach (var p in points) sum += p.Position;
+        return points.Count > 0 ? sum / points.Count : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The spawn heading, turned round when it points away from the ring of spawn points: the shipped
+    /// rings face outward, which sends every AI car off the arena's edge within seconds.
+    /// </summary>
+    public static Quaternion FacingInto(LevelPlacement p, Vector3 centre)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, p.Rotation);
+        var inward = centre - p.Position;
+        inward.Y = 0;
+        if (inward.LengthSquared() < 1f || Vector3.Dot(forward, inward) >= 0) return p.Rotation;
+        return MathUtil.FromEulerDegrees(new Vector3(0, p.Yaw + 180f, 0));
     }
 
     static void AddRenderer(GameObject go, MeshBuilder builder, string name)

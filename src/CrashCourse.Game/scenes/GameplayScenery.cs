@@ -14,7 +14,10 @@ public static class GameplayScenery
         camera.FieldOfView = 60f;
         camera.Far = 2400f;
         camera.ClearColor = place.Backdrop.SkyHorizon;
-        go.AddComponent<CameraSmoothFollow>();
+        var follow = go.AddComponent<CameraSmoothFollow>();
+        // the scene's starting values: close and a little above, until the course's height zones take over
+        SceneValue(follow, "distance", 14f);
+        SceneValue(follow, "height", 5f);
 
         var sky = new GameObject("Sky");
         var r = sky.AddComponent<MeshRenderer>();
@@ -23,6 +26,13 @@ public static class GameplayScenery
         r.Lit = false;
         sky.AddComponent<GameplaySkyFollow>().Target = go.Transform;
         return camera;
+    }
+
+    /// <summary>Sets a float field of a component when its class has one (the camera's fields land with its full version).</summary>
+    static void SceneValue(Component component, string field, float value)
+    {
+        var f = component.GetType().GetField(field);
+        if (f?.FieldType == typeof(float)) f.SetValue(component, value);
     }
 
     public static void BuildLight(ScenePlace place)
@@ -47,7 +57,7 @@ public static class GameplayScenery
     {
         var root = new GameObject("Scenery");
         var builder = new MeshBuilder();
-        int seed = place.Scene.GetHashCode() & 0xffff;
+        int seed = place.Scene.Length * 7919; // string hashes change per process: keep the rocks the same every run
         foreach (var rock in place.Rocks)
         {
             var rot = MathUtil.FromEulerDegrees(new Vector3(0, rock.Yaw, 0));

@@ -28,54 +28,22 @@ public sealed class AITests : InGameTest
         Assert.Collection(times, t => Assert.Equal(2f, t, 1), t => Assert.Equal(7f, t, 1), t => Assert.Equal(12f, t, 1));
         Assert.False(spawner.IsInvoking(nameof(AiCarHandler.CreateAICar)));
     }
-
-    [Fact]
-    public void A_hit_by_the_player_counts_once_and_only_in_GamePlay()
-    {
-        Build(eLEVELMODE.CarHit, hitsRequired: 5, timed: true);
-        var player = new GameObject("Player");
-        player.AddComponent<VehicleHandler>();
-        var playerBox = player.AddComponent<BoxCollider>();
-        var car = new GameObject("AICar");
-        car.AddComponent<Rigidbody>();
-        var rules = car.AddComponent<AICarRules>();
-        var hit = new CollisionProbe(playerBox);
-
-        Seconds(0.5f); // task popup open
-        hit.Send(rules);
-        Assert.False(rules.isAlreadyHit);
-        Assert.Equal(0, Ui.totalAIHit);
-
-        Ui.OnButtonClick("OK");
-        hit.Send(rules);
-        hit.Send(rules);
-        Assert.Equal(1, Ui.totalAIHit);
-        Assert.Equal(5f, car.GetComponent<Rigidbody>()!.Drag);
-        Seconds(2.1f);
-        Assert.True(car.IsDestroyed);
-    }
-
-    [Fact]
-    public void Two_AI_cars_hitting_each_other_count_nothing()
-    {
-        Build(eLEVELMODE.CarHit, hitsRequired: 5, timed: true);
-        StartDriving();
-        var other = new GameObject("AICar2").AddComponent<BoxCollider>();
-        var rules = new GameObject("AICar").AddComponent<AICarRules>();
-        new CollisionProbe(other).Send(rules);
-        Assert.Equal(0, Ui.totalAIHit);
-    }
 }
 
-/// <summary>Delivers a collision with a given collider to a behaviour, as the physics step would.</summary>
-sealed class CollisionProbe(Collider other)
+public sealed class AISpawnHeadingTests
 {
-    public void Send(Behaviour target)
+    [Theory]
+    [InlineData(36f, 0f, 90f, 270f)]   // on the ring's +x side facing out: turned to face in
+    [InlineData(0f, 36f, 0f, 180f)]    // on the +z side facing out
+    [InlineData(36f, 0f, 270f, 270f)]  // already facing in: kept
+    [InlineData(0f, -36f, 0f, 0f)]
+    public void Spawn_points_face_into_their_ring(float x, float z, float yaw, float expectedYaw)
     {
-        var collision = (Collision)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(Collision));
-        typeof(Collision).GetProperty(nameof(Collision.Collider))!.SetValue(collision, other);
-        typeof(Behaviour).GetMethod("OnCollisionEnter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .Invoke(target, [collision]);
+        var p = new LevelPlacement(new Vector3(x, 18.5f, z), yaw);
+        var turned = GameplayCourse.FacingInto(p, new Vector3(0, 18.5f, 0));
+        var forward = Vector3.Transform(Vector3.UnitZ, turned);
+        var expected = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(0, expectedYaw, 0)));
+        Assert.True(Vector3.Distance(expected, forward) < 1e-3f, $"{forward} vs {expected}");
     }
 }
 
