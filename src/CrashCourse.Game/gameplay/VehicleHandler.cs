@@ -6,10 +6,127 @@ namespace CrashCourse.Game;
 public sealed class VehicleHandler : Behaviour
 {
     public static VehicleHandler? Instance;
+
+    /// <summary>Whether the level being played has a countdown. The level data sets this source
+    /// (for example <c>() =&gt; LevelData.Instance?.isTimerLevel ?? false</c>); with none, levels count as untimed.</summary>
+    public static Func<bool> IsTimerLevel = () => false;
+
+    /// <summary>Damage radius the deformation gets in timed levels.</summary>
+    public const float TimedDamageRadius = 1.0f;
+    public const float StopSpeed = 0.5f;
+    /// <summary>Each of the car's colliders enters a zone in turn; entries of the same zone this close together are one.</summary>
+    public const float SameZoneSeconds = 0.5f;
+
     public bool isDamageEnable;
     public bool isCheckVelocity;
     public Rigidbody? _rb;
 
+    VehicleDeformation? deformation;
+    VehiclePlayerInput? input;
+    Collider? lastZone;
+    float lastZoneTime = float.NegativeInfinity;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        deformation = GetComponent<VehicleDeformation>();
+        input = GetComponent<VehiclePlayerInput>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Instance == null) Instance = this;
+    }
+
+    protected override void OnDisable()
+    {
+        // only its own slot: a vehicle removed after its replacement took over must not clear the new one
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Puts the vehicle at the start point.</summary>
-    public void UpdatePosition(Transform pos) { }
+    public void UpdatePosition(Transform pos)
+    {
+        Transform.SetPositionAndRotation(pos.Position, pos.Rotation);
+        _rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void Start()
+    {
+        if (!IsTimerLevel()) return;
+        isDamageEnable = true;
+        if (deformation != null)
+        {
+            deformation.Enabled = true;
+            deformation.DamageRadius = TimedDamageRadius;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other == lastZone && Time.GameTime - lastZoneTime < SameZoneSeconds) return;
+        lastZone = other;
+        lastZoneTime = Time.GameTime;
+        string name = other.GameObject.Name;
+        var camera = CameraSmoothFollow._instance;
+        if (name.Contains("EnableDamage", StringComparison.Ordinal))
+        {
+            isDamageEnable = true;
+            if (deformation != null) deformation.Enabled = true;
+        }
+        else if (name.Contains("DisableDamage", StringComparison.Ordinal))
+        {
+            isDamageEnable = false;
+            if (deformation != null) deformation.Enabled = false;
+        }
+        else if (name.Contains("CheckVelocity", StringComparison.Ordinal))
+        {
+            Log.Info("DISABLE");
+            isCheckVelocity = true;
+            if (input != null) input.Enabled = false;
+        }
+        else if (name.Contains("ChangeCameraCP2", StringComparison.Ordinal))
+        {
+            other.Enabled = false;
+            camera?.ChangeModeOfCamera(CameraSmoothFollow.eCameraMode.CP2, null);
+        }
+        else if (name.Contains("ChangeCameraSmooth", StringComparison.Ordinal))
+        {
+            other.Enabled = false;
+            camera?.ChangeModeOfCamera(CameraSmoothFollow.eCameraMode.MoveCamera, null);
+        }
+        else if (name.Contains("CameraHeight_10", StringComparison.Ordinal))
+        {
+            other.Enabled = false;
+            camera?.UpdateCameraHeightVal(10f);
+        }
+        else if (name.Contains("CameraHeight_4", StringComparison.Ordinal))
+        {
+            other.Enabled = false;
+            camera?.UpdateCameraHeightVal(4.5f);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        string name = collision.GameObject.Name;
+        if (!name.Contains("Water", StringComparison.Ordinal) && !name.Contains("LevelFail", StringComparison.Ordinal)) return;
+        if (StaticVariables.mGameState != eGameState.GamePlay) return;
+        StaticVariables.mGameState = eGameState.None;
+        StartLevelFail();
+    }
+
+    protected override void Update()
+    {
+        if (!isCheckVelocity) return;
+        var rb = _rb ?? GetComponent<Rigidbody>();
+        if (rb == null) return;
+        if (rb.Velocity.Length() < StopSpeed && StaticVariables.mGameState == eGameState.GamePlay) StartLevelFail();
+    }
+
+    void StartLevelFail()
+    {
+        var ui = UIHandler.Instance;
+        if (ui != null) ui.StartCoroutine(ui.ShowLevelFail(0.1f));
+    }
 }

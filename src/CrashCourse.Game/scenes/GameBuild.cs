@@ -15,6 +15,7 @@ public static class GameBuild
         new Dustbowl1Scene(),
         new Dustbowl2Scene(),
         new Dustbowl3Scene(),
+        new CarCrashControlScene(),
     };
 
     /// <summary>Resets the game's statics and starts building the sounds; call after <see cref="EngineState.Reset"/>.</summary>
@@ -22,6 +23,7 @@ public static class GameBuild
     {
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
+        MenuStatics.Reset();
         SoundsHandler.Instance = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);

@@ -104,4 +104,83 @@ public static class GameUi
         img.FillAmount = 0f;
         return img;
     }
+
+    // --- menus and garage ---
+
+    public static readonly Color Gold = Color.FromHex("#F2B632");
+    public static readonly Color GoldDark = Color.FromHex("#B57A12");
+
+    /// <summary>A big page heading with the game's outlined cream lettering.</summary>
+    public static Text Heading(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float fontSize = 72f, float width = 1000f)
+    {
+        var t = Label(parent, name, text, fontSize, Palette.Cream, anchor, position, new Vector2(width, fontSize * 1.5f), bold: true);
+        t.OutlineColor = Palette.Umber;
+        t.OutlineWidth = 5f;
+        t.ShadowColor = Palette.Shadow;
+        return t;
+    }
+
+    /// <summary>A round gold coin: a disc with a darker rim and an inner ring.</summary>
+    public static Image CoinIcon(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var coin = Element(parent, name, anchor, position, new Vector2(size, size)).AddComponent<Image>();
+        coin.Color = Gold;
+        coin.CornerRadius = size * 0.5f;
+        coin.OutlineColor = GoldDark;
+        coin.OutlineWidth = MathF.Max(2f, size * 0.09f);
+        var ring = Element(coin.Transform, "Ring", Center, Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f)).AddComponent<Image>();
+        ring.Color = Color.FromHex("#FFD866");
+        ring.CornerRadius = size * 0.28f;
+        ring.OutlineColor = GoldDark.WithAlpha(0.8f);
+        ring.OutlineWidth = MathF.Max(1.5f, size * 0.05f);
+        return coin;
+    }
+
+    /// <summary>The coin balance pill: a coin and the number, counted by an <see cref="UpdateCoinCount"/>.
+    /// The label object is named <paramref name="labelName"/> so scripts can read it.</summary>
+    public static UpdateCoinCount CoinCounter(Transform parent, string labelName, Vector2 anchor, Vector2 position)
+    {
+        var pill = Panel(parent, "CoinCounter", anchor, position, new Vector2(270, 70), Palette.Umber.WithAlpha(0.82f), radius: 35f);
+        pill.OutlineColor = GoldDark;
+        CoinIcon(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(38, 0), 54f);
+        var label = Label(pill.Transform, labelName, "0", 36f, Palette.Cream, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(190, 60), TextAnchor.MiddleRight, bold: true);
+        var counter = pill.GameObject.AddComponent<UpdateCoinCount>();
+        counter._CoinText = label;
+        counter.currentCoinVal = StaticVariables.iTotalCoins;
+        label.Content = counter.currentCoinVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return counter;
+    }
+
+    /// <summary>A padlock drawn from shapes: a shackle arch over a body with a keyhole. The returned image is
+    /// a clear image on the object named <paramref name="name"/>, which holds the whole lock.</summary>
+    public static Image LockBadge(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var steel = Color.FromHex("#6E6E78");
+        var root = Element(parent, name, anchor, position, new Vector2(size, size));
+        var holder = root.AddComponent<Image>();
+        holder.Color = Color.Clear;
+        holder.RaycastTarget = false;
+        float bar = size * 0.13f, archW = size * 0.56f, archH = size * 0.46f;
+        void Piece(string n, Vector2 pos, Vector2 sz, float radius)
+        {
+            var img = Element(root.Transform, n, Center, pos, sz).AddComponent<Image>();
+            img.Color = steel;
+            img.CornerRadius = radius;
+        }
+        Piece("ShackleLeft", new Vector2(-(archW - bar) * 0.5f, size * 0.12f), new Vector2(bar, archH), bar * 0.5f);
+        Piece("ShackleRight", new Vector2((archW - bar) * 0.5f, size * 0.12f), new Vector2(bar, archH), bar * 0.5f);
+        Piece("ShackleTop", new Vector2(0, size * 0.12f + archH * 0.5f - bar * 0.5f), new Vector2(archW, bar * 1.4f), bar * 0.7f);
+        var body = Element(root.Transform, "Body", Center, new Vector2(0, -size * 0.18f), new Vector2(size * 0.8f, size * 0.56f)).AddComponent<Image>();
+        body.Color = Gold;
+        body.CornerRadius = size * 0.12f;
+        body.OutlineColor = GoldDark;
+        body.OutlineWidth = MathF.Max(2f, size * 0.05f);
+        var hole = Element(body.Transform, "Keyhole", Center, Vector2.Zero, new Vector2(size * 0.13f, size * 0.24f)).AddComponent<Image>();
+        hole.Color = Palette.Umber;
+        hole.CornerRadius = size * 0.065f;
+        return holder;
+    }
+
+    /// <summary>A full-screen dimming layer that also catches presses meant for what lies beneath.</summary>
+    public static Image Dim(Transform parent, string name = "Dim") => Fill(parent, name, Palette.Overlay).GetComponent<Image>()!;
 }

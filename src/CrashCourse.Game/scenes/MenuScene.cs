@@ -4,7 +4,10 @@ using static CrashCourse.Game.GameUi;
 
 namespace CrashCourse.Game;
 
-/// <summary>The main menu: the title and "Play", which leads through the loading screen to the garage.</summary>
+/// <summary>
+/// "MenuScene": the desert backdrop, the five pages (main menu, level selection, daily bonus, settings,
+/// store), the shared coin balance, back and watch-and-earn buttons, and the fade image on top.
+/// </summary>
 public sealed class MenuScene : SceneDefinition
 {
     public override string Name => "MenuScene";
@@ -12,36 +15,21 @@ public sealed class MenuScene : SceneDefinition
     public override void Plan(ScenePlan plan)
     {
         GameObject canvas = null!;
-        MenuPlaceholder menu = null!;
+        MenuHandler menu = null!;
         plan.Step("canvas", () => canvas = Canvas());
         plan.Step("backdrop", () => DesertBackdrop.Build(canvas.Transform));
-        plan.Step("title", () =>
+        plan.Step("controller", () =>
         {
-            var title = Label(canvas.Transform, "Title", "CRASH COURSE", 112f, Palette.Cream, Center, new Vector2(0, 150), new Vector2(1200, 160), bold: true);
-            title.OutlineColor = Palette.Umber;
-            title.OutlineWidth = 6f;
-            title.ShadowColor = Palette.Shadow;
-            Label(canvas.Transform, "Subtitle", "沙漠撞车赛", 44f, Palette.Umber, Center, new Vector2(0, 60), new Vector2(800, 60), bold: true);
+            menu = new GameObject("MenuHandler").AddComponent<MenuHandler>();
+            menu.mPrevState = eGameState.Menu;
+            new GameObject("DailyBonus").AddComponent<DailyBonusScript>();
         });
-        plan.Step("controller", () => menu = new GameObject("MenuHandler").AddComponent<MenuPlaceholder>());
-        plan.Step("buttons", () =>
-            Button(canvas.Transform, "Play", "PLAY", Center, new Vector2(0, -120), new Vector2(360, 110), Palette.Go, menu.OnButtonClick, 52f));
-    }
-}
-
-/// <summary>Stands in for the menu pages until they are built: "Play" goes to the garage.</summary>
-public sealed class MenuPlaceholder : Behaviour
-{
-    protected override void Awake()
-    {
-        AudioListener.Volume = StaticVariables.iSoundStatus;
-        SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Menu);
-    }
-
-    public void OnButtonClick(string name)
-    {
-        if (name != "Play") return;
-        SoundsHandler.Instance?.PlayButtonSound();
-        SceneNavigation.GoTo("UpgradePage");
+        plan.Step("main menu", () => menu.obj_Menu = MenuPages.MainMenu(canvas.Transform, menu));
+        plan.Step("level selection", () => menu.obj_LevelSelection = MenuLevelPage.Build(canvas.Transform, menu));
+        plan.Step("settings", () => menu.obj_Settings = MenuPages.Settings(canvas.Transform, menu));
+        plan.Step("store", () => menu.obj_Store = MenuPages.Store(canvas.Transform, menu));
+        plan.Step("daily bonus", () => menu.obj_DailyBonus = MenuDailyBonusPage.Build(canvas.Transform, menu));
+        plan.Step("shared buttons", () => MenuPages.SharedButtons(canvas.Transform, menu));
+        plan.Step("fade", () => menu._img = MenuPages.FadeImage(canvas.Transform));
     }
 }

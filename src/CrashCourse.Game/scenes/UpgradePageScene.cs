@@ -4,7 +4,11 @@ using static CrashCourse.Game.GameUi;
 
 namespace CrashCourse.Game;
 
-/// <summary>The garage. Until its showroom is built it shows the heading and a way back to the menu.</summary>
+/// <summary>
+/// "UpgradePage", the garage: a lit showroom with the platform and one model per vehicle, and over it the
+/// heading, name plate, next and previous, the buy and unlock-by-video panels, "Play", "Shop", the coin
+/// balance, the store page, the not-enough-coins popup and the fade image.
+/// </summary>
 public sealed class UpgradePageScene : SceneDefinition
 {
     public override string Name => "UpgradePage";
@@ -12,34 +16,30 @@ public sealed class UpgradePageScene : SceneDefinition
     public override void Plan(ScenePlan plan)
     {
         GameObject canvas = null!;
-        GaragePlaceholder garage = null!;
-        plan.Step("canvas", () => canvas = Canvas());
-        plan.Step("backdrop", () => DesertBackdrop.Build(canvas.Transform));
-        plan.Step("title", () =>
+        UpgradeHandler garage = null!;
+        Transform turntable = null!;
+        var cars = new GameObject[StaticVariables.iTotalUpgrades];
+
+        plan.Step("light and camera", GarageShowroom.Lighting);
+        plan.Step("ground", GarageShowroom.Ground);
+        plan.Step("platform", () =>
         {
-            var title = Label(canvas.Transform, "Title", "车库  GARAGE", 84f, Palette.Cream, Top, new Vector2(0, -90), new Vector2(1000, 120), bold: true);
-            title.OutlineColor = Palette.Umber;
-            title.OutlineWidth = 5f;
+            var (platform, table) = GarageShowroom.Platform();
+            turntable = table;
+            garage = new GameObject("UpgradeHandler").AddComponent<UpgradeHandler>();
+            garage.obj_RotationObj = platform;
+            garage.obj_cars = cars;
         });
-        plan.Step("controller", () => garage = new GameObject("UpgradeHandler").AddComponent<GaragePlaceholder>());
-        plan.Step("buttons", () =>
-            Button(canvas.Transform, "Back", "BACK", new Vector2(0, 0), new Vector2(150, 70), new Vector2(240, 90), Palette.RedRock, garage.OnButtonClick, 40f));
-    }
-}
-
-/// <summary>Stands in for the garage until it is built: "Back" returns to the menu.</summary>
-public sealed class GaragePlaceholder : Behaviour
-{
-    protected override void Awake()
-    {
-        AudioListener.Volume = StaticVariables.iSoundStatus;
-        SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.Menu);
-    }
-
-    public void OnButtonClick(string name)
-    {
-        if (name != "Back") return;
-        SoundsHandler.Instance?.PlayButtonSound();
-        SceneNavigation.GoTo("MenuScene");
+        // one vehicle a step, so the loading bar moves while the models are made
+        for (int n = 1; n <= cars.Length; n++)
+        {
+            int number = n;
+            plan.Step("vehicle " + n, () => cars[number - 1] = GarageShowroom.Model(turntable, VehicleTable.Get(number)));
+        }
+        plan.Step("canvas", () => canvas = Canvas());
+        plan.Step("panels", () => GaragePanels.Build(canvas.Transform, garage));
+        plan.Step("store", () => garage.obj_Store = GaragePanels.Store(canvas.Transform, garage));
+        plan.Step("popup", () => garage.NoEnoughCurency = GaragePanels.NotEnoughCoins(canvas.Transform, garage));
+        plan.Step("fade", () => garage._img = MenuPages.FadeImage(canvas.Transform));
     }
 }

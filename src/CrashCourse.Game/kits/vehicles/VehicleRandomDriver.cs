@@ -1,0 +1,111 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>
+/// The vehicle kit's random driver: picks new steering and throttle at random intervals (from the seeded Rng).
+/// A collision shortens the next change: a hit from ahead or behind brings the throttle change closer, a hit
+/// from the side the steering change. The game's rules ride along: it drives only in <c>GamePlay</c>, and when
+/// it hits the player vehicle it stops, reports the hit and is removed two seconds later.
+/// </summary>
+public sealed class VehicleRandomDriver : Behaviour
+{
+    public VehicleController? Controller;
+    public float MinSteerInterval = 1f, MaxSteerInterval = 3.5f;
+    public float MinThrottleInterval = 2f, MaxThrottleInterval = 5f;
+    public float MaxSteer = 0.6f;
+    public float MinThrottle = 0.45f, MaxThrottle = 1f;
+    /// <summary>How soon (s) the next change comes after a collision.</summary>
+    public float ReactionDelay = 0.25f;
+
+    public bool isAlreadyHit;
+    /// <summary>A car on its side or roof this long (and nearly still) is set back on its wheels.</summary>
+    public float RecoverAfterSeconds = 3f;
+    float upsideDown;
+
+    public float NextSteerChange { get; private set; }
+    public float NextThrottleChange { get; private set; }
+    float steering, throttle;
+    bool reversing;
+
+    protected override void Awake() => Controller ??= GetComponent<VehicleController>();
+
+    protected override void Start()
+    {
+        NextSteerChange = Rng.Range(MinSteerInterval, MaxSteerInterval);
+        NextThrottleChange = Rng.Range(0.2f, 1f);
+        throttle = MinThrottle;
+    }
+
+    protected override void Update()
+    {
+        if (StaticVariables.mGameState != eGameState.GamePlay) return; // last inputs stay
+        float dt = Time.DeltaTime;
+        NextSteerChange -= dt;
+        NextThrottleChange -= dt;
+        if (NextSteerChange <= 0f)
+        {
+            steering = Rng.Range(-MaxSteer, MaxSteer);
+            NextSteerChange = Rng.Range(MinSteerInterval, MaxSteerInterval);
+        }
+        if (NextThrottleChange <= 0f)
+        {
+            reversing = false;
+            throttle = Rng.Range(MinThrottle, MaxThrottle);
+            NextThrottleChange = Rng.Range(MinThrottleInterval, MaxThrottleInterval);
+        }
+        Recover(dt);
+        if (Controller == null) return;
+        Controller.Steering = reversing ? -steering : steering;
+        Controller.Throttle = reversing ? 0f : throttle;
+        Controller.Brake = reversing ? 1f : 0f;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        React(collision);
+        if (collision.ContactCount == 0 || isAlreadyHit || StaticVariables.mGameState != eGameState.GamePlay) return;
+        var hitVehicle = collision.Rigidbody?.GetComponent<VehicleDeformation>() ?? collision.GameObject.GetComponentInParent<VehicleDeformation>();
+        if (hitVehicle == null) return;
+        isAlreadyHit = true;
+        Enabled = false;
+        if (Controller != null)
+        {
+            Controller.Throttle = 0f;
+            Controller.Brake = 1f;
+        }
+        if (GetComponent<Rigidbody>() is { } rb) rb.Drag = 5f;
+        UIHandler.Instance?.GameObject.SendMessage("OnHittingAI");
+        GameObject.Destroy(GameObject, 2f);
+    }
+
+    void Recover(float dt)
+    {
+        var rb = Controller?.Body;
+        if (rb == null || Transform.Up.Y > 0.3f || rb.Velocity.Length() > 2f) { upsideDown = 0f; return; }
+        upsideDown += dt;
+        if (upsideDown < RecoverAfterSeconds) return;
+        upsideDown = 0f;
+        var forward = Transform.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>The kit's own reaction: the contact normal says where the hit came from.</summary>
+    public void React(Collision collision)
+    {
+        if (!Enabled || collision.ContactCount == 0) return;
+        var normal = collision.GetContact(0).Normal; // points into this car
+        float along = Vector3.Dot(normal, Transform.Forward);
+        if (MathF.Abs(along) > 0.5f)
+        {
+            // hit head-on (normal pointing back at us): back off and think again soon
+            reversing = along < 0f;
+            NextThrottleChange = MathF.Min(NextThrottleChange, reversing ? 1f : ReactionDelay);
+        }
+        else NextSteerChange = MathF.Min(NextSteerChange, ReactionDelay);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using CrashCourse.Engine;
+using static CrashCourse.Game.GameUi;
+
+namespace CrashCourse.Game;
+
+/// <summary>
+/// The desktop's answer to the publisher's rewarded-video action "WatchAds": a short house video that
+/// cannot be skipped, counted down in real time, then a close button "CloseVideo". Closing it after the
+/// countdown counts as watched and reports it as the Android host does, by a message "OnComplete" to the
+/// reward manager's object. The length is the setting "ads.rewarded_video_seconds" (5 unless set).
+/// </summary>
+public sealed class RewardedVideoOverlay : Behaviour
+{
+    public const string ObjectName = "RewardedVideo";
+    public const string CloseButtonName = "CloseVideo";
+    public const string SecondsSetting = "ads.rewarded_video_seconds";
+    public const float DefaultSeconds = 5f;
+
+    static DesktopHost? listening;
+    static RewardedVideoOverlay? live;
+
+    float length;
+    float shownFor;
+    Image? progress;
+    Text? countdown;
+    GameObject? close;
+
+    /// <summary>The overlay on screen, or null.</summary>
+    public static RewardedVideoOverlay? Current => Component.IsMissing(live) ? null : live;
+
+    /// <summary>Answers the host's "WatchAds" requests from now on; does nothing when the host is not the desktop's.</summary>
+    public static void Listen()
+    {
+        if (GameServices.Host is not DesktopHost host || host == listening) return;
+        if (listening != null) listening.AdRequested -= OnAdRequested;
+        host.AdRequested += OnAdRequested;
+        listening = host;
+    }
+
+    /// <summary>The video length from the settings; a missing or bad value gives the default.</summary>
+    public static float Seconds
+    {
+        get
+        {
+            var text = GameSettings.Get(SecondsSetting);
+            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && s <= 60f ? s : DefaultSeconds;
+        }
+    }
+
+    static void OnAdRequested(string action, string? objectName)
+    {
+        if (action != RewardManager.VideoAction) return;
+        if (Current != null) return; // one video at a time
+        Show();
+    }
+
+    /// <summary>Puts the video on screen over every scene.</summary>
+    public static RewardedVideoOverlay Show()
+    {
+        var canvas = Canvas(ObjectName, sortOrder: 900);
+        GameObject.DontDestroyOnLoad(canvas);
+        var overlay = canvas.AddComponent<RewardedVideoOverlay>();
+        overlay.Build(canvas.Transform);
+        live = overlay;
+        Log.Info("Rewarded video started");
+        return overlay;
+    }
+
+    void Build(Transform root)
+    {
+        length = Seconds;
+        var dim = Dim(root);
+        dim.Color = new Color(0.05f, 0.03f, 0.02f, 0.82f);
+        var screen = Panel(root, "VideoScreen", Center, new Vector2(0, 30), new Vector2(820, 470), Palette.Sky, radius: 6f);
+        DesertBackdrop.Build(screen.Transform);
+        var banner = Panel(screen.Transform, "Banner", Top, new Vector2(0, -30), new Vector2(620, 96), Palette.RedRock, radius: 26f);
+        Heading(banner.Transform, "VideoTitle", "CRASH COURSE", Center, Vector2.Zero, 58f, 600f);
+        Label(screen.Transform, "VideoTagline", "奖励视频  REWARD VIDEO", 38f, Palette.Umber, Center, new Vector2(0, 10), new Vector2(760, 60), bold: true);
+        var coin = CoinIcon(screen.Transform, "VideoCoin", Center, new Vector2(0, -95), 110f);
+        var bounce = coin.GameObject.AddComponent<ButtonHighLightScript>();
+        bounce.isScaling = true;
+        bounce.changeAmount = 0.18f;
+        bounce.delayTime = 0f;
+
+        progress = Bar(root, "VideoProgress", Center, new Vector2(0, -245), new Vector2(820, 30), Palette.Umber, Gold);
+        countdown = Label(root, "txt_VideoCountdown", "", 32f, Palette.Cream, Center, new Vector2(0, -300), new Vector2(820, 50), bold: true);
+        close = Button(root, CloseButtonName, "✓  领取  CLAIM", Center, new Vector2(0, -300), new Vector2(360, 84), Palette.Go, _ => Close(), 38f).GameObject;
+        close.SetActive(false);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (close is null || close.ActiveSelf) return;
+        shownFor += Time.UnscaledDeltaTime; // the video plays on while the game is paused
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        float left = MathF.Max(0f, length - shownFor);
+        if (progress != null) progress.FillAmount = length > 0f ? shownFor / length : 1f;
+        if (left > 0f)
+        {
+            if (countdown != null) countdown.Content = $"奖励倒计时 Reward in {MathF.Ceiling(left):0} s";
+            return;
+        }
+        if (countdown != null) countdown.Content = "";
+        close?.SetActive(true);
+    }
+
+    /// <summary>The close button: the video has been watched to the end.</summary>
+    public void Close()
+    {
+        if (close is null || !close.ActiveSelf) return; // skip-free: closed only after the countdown
+        close.SetActive(false);
+        GameObject.Destroy(GameObject);
+        if (live == this) live = null;
+        Log.Info("Rewarded video watched");
+        GameObject.Find(RewardManager.ObjectName)?.SendMessage("OnComplete");
+    }
+
+    /// <summary>Forgets the host it listens to (tests, after an engine reset).</summary>
+    internal static void Reset()
+    {
+        if (listening != null) listening.AdRequested -= OnAdRequested;
+        listening = null;
+        live = null;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using CrashCourse.Engine;
+using static CrashCourse.Game.GameUi;
+
+namespace CrashCourse.Game;
+
+/// <summary>Builders of the garage's widgets over the showroom.</summary>
+public static class GaragePanels
+{
+    public static void Build(Transform parent, UpgradeHandler garage)
+    {
+        var title = Heading(parent, "Title", "车库  GARAGE", Top, new Vector2(0, -20), 64f, 700f);
+        garage._Title = title.GameObject;
+
+        var plate = Panel(title.Transform, "NamePlate", Bottom, new Vector2(0, -70), new Vector2(560, 66), Palette.Umber.WithAlpha(0.78f), radius: 33f);
+        var info = plate.GameObject.AddComponent<GarageVehicleInfo>();
+        info.garage = garage;
+        info.txt_Name = Label(plate.Transform, "txt_VehicleName", "", 32f, Palette.Cream, Center, new Vector2(-40, 0), new Vector2(440, 60), bold: true);
+        info.txt_Index = Label(plate.Transform, "txt_VehicleIndex", "", 26f, Gold, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(100, 60), TextAnchor.MiddleRight, bold: true);
+
+        var stats = Panel(parent, "Stats", new Vector2(0f, 1f), new Vector2(30, -118), new Vector2(330, 170), Palette.Cream.WithAlpha(0.92f), radius: 24f);
+        info.txt_Owned = Label(stats.Transform, "txt_VehicleOwned", "", 26f, Palette.RedRock, Top, new Vector2(0, -10), new Vector2(300, 40), bold: true);
+        info.txt_Stats = Label(stats.Transform, "txt_VehicleStats", "", 22f, Palette.Umber, Bottom, new Vector2(0, 12), new Vector2(300, 105), TextAnchor.MiddleLeft, bold: true);
+
+        CoinCounter(parent, "txt_Coins", new Vector2(1f, 1f), new Vector2(-30, -22));
+        garage.obj_Back = Button(parent, "Back", "◀  返回  BACK", new Vector2(0f, 1f), new Vector2(30, -22), new Vector2(230, 72), Palette.RedRock, garage.OnButtonClick, 30f).GameObject;
+
+        garage.obj_Prev = Button(parent, "Prev", "◀", new Vector2(0.5f, 0.5f), new Vector2(-470, -10), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
+        garage.obj_Next = Button(parent, "Next", "▶", new Vector2(0.5f, 0.5f), new Vector2(470, -10), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
+
+        Button(parent, "Shop", "商店  SHOP", new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(230, 84), Palette.Ochre, garage.OnButtonClick, 32f);
+        var play = Button(parent, "Play", "开始  PLAY  ▶", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(300, 100), Palette.Go, garage.OnButtonClick, 42f);
+        info.playGroup = play.GameObject.AddComponent<CanvasGroup>();
+        var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();
+        pulse.isScaling = true;
+        pulse.changeAmount = 0.05f;
+        pulse.totalTime = 0.6f;
+
+        // buy: the price with a coin, and the button
+        var buy = Panel(parent, "BuyPanel", Bottom, new Vector2(0, 26), new Vector2(520, 110), Palette.Cream.WithAlpha(0.95f), radius: 30f);
+        CoinIcon(buy.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(52, 0), 62f);
+        garage.txt_Buycoin = Label(buy.Transform, "txt_Buycoin", "", 44f, Palette.Umber, new Vector2(0f, 0.5f), new Vector2(118, 0), new Vector2(170, 70), TextAnchor.MiddleLeft, bold: true);
+        Button(buy.Transform, "Buy", "购买  BUY", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(210, 80), Palette.Go, garage.OnButtonClick, 34f);
+        garage.obj_buy = buy.GameObject;
+        buy.GameObject.SetActive(false);
+
+        // vehicle 2 is unlocked by a rewarded video
+        var share = Panel(parent, "SharePanel", Bottom, new Vector2(0, 26), new Vector2(520, 110), Palette.Cream.WithAlpha(0.95f), radius: 30f);
+        Label(share.Transform, "Hint", "免费解锁\nFREE UNLOCK", 24f, Palette.Umber, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(170, 80), TextAnchor.MiddleLeft, bold: true);
+        Button(share.Transform, "Share", "▶  看视频  WATCH", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(300, 80), Gold, garage.OnButtonClick, 32f);
+        garage.obj_share = share.GameObject;
+        share.GameObject.SetActive(false);
+
+        // the garage keeps the shared watch-and-earn button hidden
+        garage.obj_WatchEarn = Button(parent, "Free500", "+500", new Vector2(1f, 0f), new Vector2(-30, 150), new Vector2(200, 70), Gold, garage.OnButtonClick, 30f).GameObject;
+        garage.obj_WatchEarn.SetActive(false);
+    }
+
+    public static GameObject Store(Transform parent, UpgradeHandler garage)
+    {
+        var (page, anim) = MenuPages.Page(parent, "StorePage");
+        Dim(page.Transform);
+        var card = MenuPages.Card(page.Transform, "StoreCard", "商店  STORE", new Vector2(0, -40), new Vector2(760, 460));
+        var c = card.Transform;
+        var coins = Panel(c, "CoinOffer", Center, new Vector2(-175, -30), new Vector2(320, 320), Palette.Sand, radius: 26f);
+        Label(coins.Transform, "Title", "免费金币  FREE COINS", 28f, Palette.Umber, Top, new Vector2(0, -30), new Vector2(300, 40), bold: true);
+        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, 20), 100f);
+        Button(coins.Transform, "FreeCoins", "▶  看视频  WATCH", Bottom, new Vector2(0, 30), new Vector2(270, 80), Palette.Go, garage.OnButtonClick, 30f);
+        var games = Panel(c, "GamesOffer", Center, new Vector2(175, -30), new Vector2(320, 320), Palette.Sand, radius: 26f);
+        Label(games.Transform, "Title", "更多游戏  MORE GAMES", 28f, Palette.Umber, Top, new Vector2(0, -30), new Vector2(300, 40), bold: true);
+        Label(games.Transform, "Blurb", "发现更多好玩的游戏\nFind more of our games", 22f, Palette.Umber, Center, new Vector2(0, 20), new Vector2(300, 80));
+        Button(games.Transform, "MoreGames", "打开  OPEN", Bottom, new Vector2(0, 30), new Vector2(270, 80), Palette.RedRock, garage.OnButtonClick, 30f);
+        anim.ScaleObjs = new[] { card.GameObject, coins.GameObject, games.GameObject };
+        return page;
+    }
+
+    public static GameObject NotEnoughCoins(Transform parent, UpgradeHandler garage)
+    {
+        var popup = new GameObject("NoEnoughCurency", parent);
+        RectOf(popup).Stretch();
+        Dim(popup.Transform);
+        var card = MenuPages.Card(popup.Transform, "NotEnoughCard", "金币不足  NOT ENOUGH COINS", new Vector2(0, -20), new Vector2(720, 400), 36f);
+        var c = card.Transform;
+        CoinIcon(c, "Coin", Center, new Vector2(0, 60), 96f);
+        Label(c, "txt_NotEnough", "看一段视频，获得 500 金币！\nWatch a video to get 500 coins!", 28f, Palette.Umber, Center, new Vector2(0, -40), new Vector2(660, 90), bold: true);
+        var watch = Button(c, "WatchVideo", "▶  看视频  +500", Bottom, new Vector2(0, 34), new Vector2(340, 88), Palette.Go, null, 36f);
+        watch.OnClick.AddListener(garage.OnClickNotEnough);
+        var close = Button(c, "CloseNotEnough", "×", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(76, 76), Palette.RedRock, null, 52f);
+        close.OnClick.AddListener(() => popup.SetActive(false));
+        popup.SetActive(false);
+        return popup;
+    }
+}

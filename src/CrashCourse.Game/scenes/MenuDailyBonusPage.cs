@@ -1,0 +1,50 @@
+using System.Numerics;
+using CrashCourse.Engine;
+using static CrashCourse.Game.GameUi;
+
+namespace CrashCourse.Game;
+
+/// <summary>The daily-bonus page over the main menu: six streak days, today's marker, the countdown, claim and close.</summary>
+public static class MenuDailyBonusPage
+{
+    public static GameObject Build(Transform parent, MenuHandler menu)
+    {
+        var (page, anim) = MenuPages.Page(parent, "DailyBonusPage");
+        var t = page.Transform;
+        Dim(t);
+        var card = MenuPages.Card(t, "BonusCard", "每日奖励  DAILY BONUS", new Vector2(0, -30), new Vector2(1080, 590));
+        var c = card.Transform;
+        var ui = page.AddComponent<DailyBonusUIHandler>();
+
+        Label(c, "Blurb", "每天回来领取更多金币！  Come back every day for bigger rewards!", 24f, Palette.Umber, Center, new Vector2(0, 190), new Vector2(1000, 40), bold: true);
+        var markers = new Image[6];
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -425f + i * 170f;
+            // today's marker sits behind its day, a gold frame with a tag
+            var marker = Panel(c, "Today" + (i + 1), Center, new Vector2(x, 50), new Vector2(168, 222), Gold, radius: 30f);
+            marker.OutlineColor = GoldDark;
+            var tag = Panel(marker.Transform, "Tag", Top, new Vector2(0, 16), new Vector2(130, 36), Palette.Go, radius: 18f);
+            Label(tag.Transform, "TagText", "今天 TODAY", 20f, Palette.Cream, Center, Vector2.Zero, new Vector2(130, 36), bold: true);
+            markers[i] = marker;
+
+            var day = Panel(c, "Day" + (i + 1), Center, new Vector2(x, 50), new Vector2(146, 200), Palette.Sand, radius: 24f);
+            Label(day.Transform, "DayName", i == 5 ? "第6天+  DAY 6+" : $"第{i + 1}天  DAY {i + 1}", 20f, Palette.Umber, Top, new Vector2(0, -14), new Vector2(144, 32), bold: true);
+            CoinIcon(day.Transform, "Coin", Center, new Vector2(0, 8), 64f);
+            var amount = Label(day.Transform, "Amount", DailyBonusScript.Rewards[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Palette.RedRock, Bottom, new Vector2(0, 14), new Vector2(140, 42), bold: true);
+            amount.OutlineColor = Palette.Cream;
+        }
+        ui._TodayButton = markers;
+        var timer = Label(c, "txt_BonusTimer", "", 28f, Palette.Umber, Center, new Vector2(0, -112), new Vector2(600, 76), bold: true);
+        timer.LineSpacing = 0.9f;
+        ui._ClaimBonusTimer = timer;
+
+        var claim = Button(c, "Claim", "✓  领取  CLAIM", Bottom, new Vector2(0, 26), new Vector2(340, 90), Palette.Go, null, 40f);
+        claim.OnClick.AddListener(ui.OnClaimClick);
+        var close = Button(c, "CloseBonus", "×", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(76, 76), Palette.RedRock, null, 52f);
+        close.OnClick.AddListener(ui.OnCloseClick);
+
+        anim.ScaleObjs = new[] { card.GameObject };
+        return page;
+    }
+}

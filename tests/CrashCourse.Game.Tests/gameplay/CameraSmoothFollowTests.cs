@@ -1,0 +1,189 @@
+using System.Numerics;
+using CrashCourse.Engine;
+using CrashCourse.Game.Tests.Kits;
+using Mode = CrashCourse.Game.CameraSmoothFollow.eCameraMode;
+
+namespace CrashCourse.Game.Tests.Gameplay;
+
+/// <summary>The chase camera's fixed points, smooth follow, slow motion, height tweens and the camera button.</summary>
+[Collection("Engine")]
+public sealed class CameraSmoothFollowTests : IDisposable
+{
+    readonly KitWorld world = new();
+    readonly CameraSmoothFollow follow;
+    readonly Transform target;
+
+    public CameraSmoothFollowTests()
+    {
+        VehicleHandler.IsTimerLevel = () => false;
+        var car = new GameObject("Target");
+        car.Transform.SetPositionAndRotation(new Vector3(10, 2, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)); // facing +x
+        target = car.Transform;
+        var go = new GameObject("Main Camera");
+        go.AddComponent<Camera>();
+        follow = go.AddComponent<CameraSmoothFollow>();
+        follow.target = target;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    // target at (10,2,20) facing +x: forward (1,0,0), right (0,0,-1), up (0,1,0)
+    public static TheoryData<Mode, Vector3, Vector3> FixedPoints => new()
+    {
+        { Mode.CP1, new(10, 3.5f, 20), new(15, 3, 20) },
+        { Mode.CP2, new(10, 2, 10), new(10, 2, 20) },
+        { Mode.CP3, new(22, 4, 20), new(10, 3, 20) },
+        { Mode.CP4, new(25, 6, 23), new(10, 3, 20) },
+        { Mode.RotationCamera, new(-2, 6, 20), new(10, 3, 20) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedPoints))]
+    public void FixedPoints_SitRelativeToTheTargetAndLookAtTheirPoint(Mode mode, Vector3 position, Vector3 lookAt)
+    {
+        follow.mMode = mode;
+        world.Run(1);
+        Near(position, follow.Transform.Position);
+        Near(Vector3.Normalize(lookAt - position), follow.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(Mode.CP5)]
+    [InlineData(Mode.CP6)]
+    [InlineData(Mode.StaticCamera)]
+    public void StayingModes_KeepThePosition(Mode mode)
+    {
+        follow.Transform.Position = new Vector3(1, 5, 1);
+        follow.mMode = mode;
+        world.Run(3);
+        Near(new Vector3(1, 5, 1), follow.Transform.Position);
+    }
+
+    [Fact]
+    public void MoveCamera_TrailsBehindAndAboveTheTarget()
+    {
+        follow.distance = 8f;
+        follow.height = 3f;
+        world.RunFor(6f);
+        // behind a target that faces +x is toward −x
+        Near(new Vector3(2, 5, 20), follow.Transform.Position);
+        Assert.Equal(3.5f, follow.updateSpeed);
+    }
+
+    [Fact]
+    public void MoveCamera_WhileCoastingInAnUntimedLevel_KeepsWorldAxes()
+    {
+        var car = GameObject.Instantiate(VehicleTemplates.Player(1), new Vector3(0, -100, 0), Quaternion.Identity);
+        car.GetComponent<Rigidbody>()!.IsKinematic = true;
+        world.Run(1);
+        VehicleHandler.Instance!.isCheckVelocity = true;
+        follow.distance = 8f;
+        follow.height = 3f;
+        follow.updateSpeed = 2f;
+        world.RunFor(6f);
+        // the offset (0, 3, −8) is not turned with the target's yaw
+        Near(new Vector3(10, 5, 12), follow.Transform.Position);
+        Assert.Equal(2f, follow.updateSpeed);
+    }
+
+    [Theory]
+    [InlineData(Mode.CP1, 0.15f)]
+    [InlineData(Mode.CP2, 0.15f)]
+    [InlineData(Mode.StaticCamera, 0.15f)]
+    [InlineData(Mode.RotationCamera, 0.15f)]
+    public void ChangeMode_SlowMotionOutsideTheChase(Mode mode, float scale)
+    {
+        follow.ChangeModeOfCamera(mode, null);
+        Assert.Equal(scale, Time.TimeScale);
+        follow.ChangeModeOfCamera(Mode.MoveCamera, null);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ChangeMode_ToTheSameMode_LeavesTheTimeScale()
+    {
+        follow.ChangeModeOfCamera(Mode.CP2, null);
+        Time.TimeScale = 0.5f;
+        follow.ChangeModeOfCamera(Mode.CP2, null);
+        Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ChangeMode_StaticWithAPosition_MovesThere()
+    {
+        var spot = new GameObject("Spot");
+        spot.Transform.Position = new Vector3(-4, 9, 3);
+        follow.ChangeModeOfCamera(Mode.StaticCamera, spot.Transform);
+        Near(new Vector3(-4, 9, 3), follow.Transform.Position);
+    }
+
+    [Fact]
+    public void CameraButton_CyclesThroughThePointsWithTheirValuesAndNeverTouchesTheTimeScale()
+    {
+        var camera = follow.GetComponent<Camera>()!;
+        Time.TimeScale = 0.7f;
+        var seen = new List<(Mode, float, float, float)>();
+        for (int i = 0; i < 5; i++)
+        {
+            follow.OnCameraButtonChnageCameraPoint();
+            seen.Add((follow.mMode, follow.distance, follow.height, camera.FieldOfView));
+        }
+        Assert.Equal(new List<(Mode, float, float, float)>
+        {
+            (Mode.CP1, 25, 0, 60), (Mode.CP2, 0, 20, 45), (Mode.CP3, 0, 40, 60), (Mode.CP4, 0, 40, 60), (Mode.MoveCamera, 4, 10, 60),
+        }, seen);
+        Assert.Equal(0.7f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(Mode.StaticCamera, Mode.CP1)]
+    [InlineData(Mode.CP5, Mode.CP5)]
+    [InlineData(Mode.CP6, Mode.CP6)]
+    [InlineData(Mode.RotationCamera, Mode.RotationCamera)]
+    public void CameraButton_FromOtherModes(Mode from, Mode to)
+    {
+        follow.mMode = from;
+        follow.OnCameraButtonChnageCameraPoint();
+        Assert.Equal(to, follow.mMode);
+    }
+
+    [Fact]
+    public void HeightTween_ReachesItsValueAfterTwoSecondsOfGameTime()
+    {
+        follow.UpdateCameraHeightVal(10f);
+        world.RunFor(1f);
+        Assert.InRange(follow.height, 4f, 6f);
+        world.RunFor(1.1f);
+        Assert.Equal(10f, follow.height);
+    }
+
+    [Fact]
+    public void HeightTween_InSlowMotionTakesAboutThirteenSecondsOfRealTime()
+    {
+        Time.TimeScale = CameraSmoothFollow.SlowMotion;
+        follow.UpdateCameraHeightVal(10f);
+        world.RunFor(12.5f);
+        Assert.True(follow.height < 10f, $"already at {follow.height}");
+        world.RunFor(1.3f);
+        Assert.Equal(10f, follow.height);
+    }
+
+    [Fact]
+    public void DistanceTween_StepsTheDistance()
+    {
+        follow.UpdateCameraDistanceVal(5f);
+        world.RunFor(2.1f);
+        Assert.Equal(5f, follow.distance);
+    }
+
+    [Theory]
+    [InlineData(359f, 1f, 2f)]
+    [InlineData(1f, 359f, -2f)]
+    [InlineData(-170f, 170f, -20f)]
+    [InlineData(10f, 100f, 90f)]
+    public void DeltaAngle_TakesTheShortWayRound(float from, float to, float expected) =>
+        Assert.Equal(expected, CameraSmoothFollow.DeltaAngle(from, to), 3);
+}

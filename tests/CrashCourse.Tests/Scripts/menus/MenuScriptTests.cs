@@ -1,0 +1,84 @@
+using CrashCourse.Engine;
+using CrashCourse.Game;
+using CrashCourse.Hosting;
+
+namespace CrashCourse.Tests.Scripts.menus;
+
+/// <summary>The committed menu and garage scripts in tests/scripts/menus, run headless against the real game.</summary>
+[Collection("Engine")]
+public sealed class MenuScriptTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("cc-menu-scripts-").FullName;
+    readonly string dataDir;
+
+    public MenuScriptTests()
+    {
+        dataDir = Path.Combine(dir, "data");
+        EngineState.Reset(dir);
+        MenuStatics.Reset();
+    }
+
+    public void Dispose()
+    {
+        EngineState.Reset();
+        MenuStatics.Reset();
+        Directory.Delete(dir, true);
+    }
+
+    static string ScriptPath(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "CrashCourse.slnx"))) return Path.Combine(d.FullName, "tests", "scripts", "menus", name);
+        throw new InvalidOperationException("CrashCourse.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    (int code, string output) Run(string script, params string[] extra)
+    {
+        MenuStatics.Reset(); // each run is a fresh process
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = new AppRunner(new CrashCourseGame(), stdout, stderr)
+            .Run(["--headless", "--trace", "--data-dir", dataDir, "--script", ScriptPath(script), .. extra]);
+        return (code, stdout + Environment.NewLine + stderr);
+    }
+
+    string Prefs => File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+
+    [Fact]
+    public void FreshData_WalksMenuGarageLevelSelectionAndBack()
+    {
+        var (code, output) = Run("menu-walk.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Contains("scene UpgradePage", output);
+    }
+
+    [Fact]
+    public void BuyingVehicleThree_SpendsTheCoins_AndItIsStillDrivenAfterARestart()
+    {
+        var (code, output) = Run("buy-vehicle-3.txt", "--pref-int", "_TotalCoins=10000");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Contains("toast " + UpgradeHandler.UnlockedToast, output);
+
+        (code, output) = Run("buy-vehicle-3-restart.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Contains("10100000000000", Prefs);
+        Assert.Contains("\"SC_CurrentSelectedUpgrades\": 3", Prefs);
+    }
+
+    [Fact]
+    public void TooFewCoins_OpensThePopup_AndSpendsNothing()
+    {
+        var (code, output) = Run("too-few-coins.txt", "--pref-int", "_TotalCoins=6000");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.DoesNotContain("toast " + UpgradeHandler.UnlockedToast, output);
+        Assert.DoesNotContain("10100000000000", Prefs);
+    }
+
+    [Fact]
+    public void LevelOne_IsStartedFromLevelSelection()
+    {
+        var (code, output) = Run("level-road.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Contains("\"SC_CurrentSelectedLevel\"", Prefs);
+    }
+}
