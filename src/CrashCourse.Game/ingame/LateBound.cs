@@ -4,8 +4,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// Reaches the reward manager, the configuration controller, the ad manager and the vehicle kit's
-/// input component by name, because they are built in parallel and may not be in this build yet.
+/// Reaches the configuration controller and the ad manager by name, because they are built in
+/// parallel and are not in this build yet.
 /// A missing type or member is skipped, as for any missing collaborator.
 /// </summary>
 // NOTE: replace each call with the direct one once the named class is in the build.
@@ -15,17 +15,6 @@ internal static class LateBound
 
     static Type? GameType(string name) => typeof(LateBound).Assembly.GetType("CrashCourse.Game." + name);
 
-    /// <summary><c>RewardManager.Instance.WatchAd(AdType.Coin)</c>.</summary>
-    public static void WatchCoinAd()
-    {
-        var type = GameType("RewardManager");
-        var instance = type?.GetProperty("Instance", Any)?.GetValue(null) ?? type?.GetField("instance", Any)?.GetValue(null);
-        var watch = type?.GetMethod("WatchAd", Any);
-        if (instance == null || watch == null) { Log.Info("RewardManager not available"); return; }
-        var adType = watch.GetParameters()[0].ParameterType;
-        watch.Invoke(instance, [Enum.ToObject(adType, 0)]); // Coin = 0
-    }
-
     /// <summary><c>GameConfigs2018.mee.showAnyRewardedVideo(GTARewardType.videoRewardCoinsDouble)</c>.</summary>
     public static void WatchDoubleCoinVideo()
     {
@@ -34,6 +23,14 @@ internal static class LateBound
         var show = type?.GetMethod("showAnyRewardedVideo", Any);
         if (mee == null || show == null || show.GetParameters().Length != 1) { Log.Info("GameConfigs2018 not available"); return; }
         show.Invoke(mee, [GTARewardType.videoRewardCoinsDouble]);
+    }
+
+    /// <summary><c>GameConfigs2018.mee.videoRewardCoinsToAdd</c>, or null when it is not in the build.</summary>
+    public static int? VideoRewardCoinsToAdd()
+    {
+        var type = GameType("GameConfigs2018");
+        var mee = type?.GetField("mee", Any)?.GetValue(null) ?? type?.GetProperty("mee", Any)?.GetValue(null);
+        return mee == null ? null : GetInt(mee, type, "videoRewardCoinsToAdd");
     }
 
     /// <summary><c>GameConfigs2018.rewardForThisLevel = value</c>.</summary>
@@ -75,32 +72,4 @@ internal static class LateBound
         if (type?.GetField(member, Any) is { IsStatic: true } field) field.SetValue(null, value);
         else if (type?.GetProperty(member, Any) is { } prop && prop.SetMethod is { IsStatic: true }) prop.SetValue(null, value);
     }
-
-    /// <summary>The vehicle kit's player-input component: the first behaviour in the scene with an <c>isTouchEnable</c> flag.</summary>
-    public static Behaviour? FindPlayerInput()
-    {
-        foreach (var b in GameObject.FindObjectsOfType<Behaviour>())
-            if (TouchMember(b.GetType()) != null) return b;
-        return null;
-    }
-
-    public static bool? GetTouchEnable(Behaviour input) => TouchMember(input.GetType()) switch
-    {
-        FieldInfo f => (bool)f.GetValue(input)!,
-        PropertyInfo p => (bool)p.GetValue(input)!,
-        _ => null,
-    };
-
-    public static void SetTouchEnable(Behaviour input, bool value)
-    {
-        switch (TouchMember(input.GetType()))
-        {
-            case FieldInfo f: f.SetValue(input, value); break;
-            case PropertyInfo p when p.CanWrite: p.SetValue(input, value); break;
-        }
-    }
-
-    static MemberInfo? TouchMember(Type type) =>
-        (MemberInfo?)type.GetField("isTouchEnable", Any) is { } f && ((FieldInfo)f).FieldType == typeof(bool) ? f
-        : type.GetProperty("isTouchEnable", Any) is { PropertyType: var t } p && t == typeof(bool) ? p : null;
 }

@@ -21,7 +21,7 @@ public sealed partial class UIHandler
                 break;
             case (eGameState.LevelFailed, "Home"): OnHome(); break;
             case (eGameState.LevelFailed, "Retry"): OnRetry(); break;
-            case (eGameState.LevelFailed or eGameState.LevelWin, "FreeCoins" or "Free500"): LateBound.WatchCoinAd(); break;
+            case (eGameState.LevelFailed or eGameState.LevelWin, "FreeCoins" or "Free500"): RewardManager.Instance.WatchAd(RewardManager.AdType.Coin); break;
             case (eGameState.LevelWin, "Next"): OnNext(); break;
             case (eGameState.LevelWin, "Retry"): OnRetry(); break;
             case (eGameState.LevelWin, "Home"): OnHome(); break;

@@ -106,10 +106,10 @@ public sealed partial class UIHandler
 
     public void CallLevelComplete()
     {
-        if (Component.IsMissing(_InputScr)) _InputScr = LateBound.FindPlayerInput();
+        if (Component.IsMissing(_InputScr)) _InputScr = GameObject.FindObjectOfType<VehiclePlayerInput>();
         if (_InputScr == null) return;
-        if (LateBound.GetTouchEnable(_InputScr) == false) return;
-        LateBound.SetTouchEnable(_InputScr, false);
+        if (!_InputScr.isTouchEnable) return;
+        _InputScr.isTouchEnable = false;
         StaticVariables.mGameState = eGameState.None;
         if (LevelData.Instance is { isTimerLevel: true } && _InputScr.GameObject.GetComponentInParent<Rigidbody>() is { } body)
             body.Drag = 5f;

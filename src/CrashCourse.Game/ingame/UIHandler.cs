@@ -28,7 +28,7 @@ public sealed partial class UIHandler : Behaviour
     public RectTransform? _TargetMeter;
     public RectTransform? _TargetMeterParent;
     public RectTransform? _TargetMeterBar;
-    public Behaviour? _InputScr;
+    public VehiclePlayerInput? _InputScr;
     public Text? txt_CarHitTarget;
     public GameObject? _carHitParent;
     public int totalAIHit;

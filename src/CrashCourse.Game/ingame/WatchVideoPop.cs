@@ -8,8 +8,8 @@ public sealed class WatchVideoPop : Behaviour
     public Text? descriptionTxt;
     public static WatchVideoPop? Instance;
 
-    /// <summary>Coins per rewarded video; the configuration controller's value when it is in the build.</summary>
-    public static Func<int> VideoRewardCoins = () => 500;
+    /// <summary>Coins per rewarded video: the configuration controller's setting, or the reward manager's 500 without it.</summary>
+    static int VideoRewardCoins() => LateBound.VideoRewardCoinsToAdd() ?? 500;
 
     protected override void Awake()
     {

@@ -16,8 +16,8 @@ public static class GameplayScenery
         camera.ClearColor = place.Backdrop.SkyHorizon;
         var follow = go.AddComponent<CameraSmoothFollow>();
         // the scene's starting values: close and a little above, until the course's height zones take over
-        SceneValue(follow, "distance", 14f);
-        SceneValue(follow, "height", 5f);
+        follow.distance = 14f;
+        follow.height = 5f;
 
         var sky = new GameObject("Sky");
         var r = sky.AddComponent<MeshRenderer>();
@@ -26,13 +26,6 @@ public static class GameplayScenery
         r.Lit = false;
         sky.AddComponent<GameplaySkyFollow>().Target = go.Transform;
         return camera;
-    }
-
-    /// <summary>Sets a float field of a component when its class has one (the camera's fields land with its full version).</summary>
-    static void SceneValue(Component component, string field, float value)
-    {
-        var f = component.GetType().GetField(field);
-        if (f?.FieldType == typeof(float)) f.SetValue(component, value);
     }
 
     public static void BuildLight(ScenePlace place)

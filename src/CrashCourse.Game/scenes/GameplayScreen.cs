@@ -105,7 +105,8 @@ public sealed class GameplayScreen
             t.OutlineWidth = 4f;
             t.ShadowColor = Palette.Shadow;
             t.Alignment = TextAnchor.MiddleCenter;
-            root.AddComponent<FloatingScore>();
+            root.Transform.LocalScale = Vector3.Zero; // the fly-off pops it up from nothing
+            root.AddComponent<MoveAndDestroy>();
         });
     }
 

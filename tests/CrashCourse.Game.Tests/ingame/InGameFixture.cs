@@ -2,18 +2,12 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game.Tests;
 
-/// <summary>Stands in for the vehicle kit's player-input component: the flow finds it by its flag.</summary>
-public sealed class FakePlayerInput : Behaviour
-{
-    public bool isTouchEnable = true;
-}
-
 /// <summary>A bare gameplay screen: a controller, a level data and a player input, with no panels.</summary>
 public abstract class InGameTest : GameTest
 {
     protected UIHandler Ui = null!;
     protected LevelData Level = null!;
-    protected FakePlayerInput Input = null!;
+    protected VehiclePlayerInput Input = null!;
 
     protected void Build(eLEVELMODE mode, float damageRequired = 0.5f, int hitsRequired = 0, bool timed = false, bool bonus = false)
     {
@@ -24,7 +18,7 @@ public abstract class InGameTest : GameTest
         Level.iTrashCarCount = hitsRequired;
         Level.isTimerLevel = timed;
         Level.isBonusLevel = bonus;
-        Input = new GameObject("Vehicle").AddComponent<FakePlayerInput>();
+        Input = new GameObject("Vehicle").AddComponent<VehiclePlayerInput>();
         Ui = new GameObject("UIHandler").AddComponent<UIHandler>();
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
     }

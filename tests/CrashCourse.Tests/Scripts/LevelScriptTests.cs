@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CrashCourse.Engine;
 using CrashCourse.Game;
 
@@ -8,6 +9,8 @@ namespace CrashCourse.Tests.Scripts;
 /// marked "# needs: the player vehicle" drive the car and wait until the vehicle kit is in the build;
 /// "# attempts: N" allows N runs, since crashes and AI traffic are not exactly the same every run;
 /// "# unreliable: why" keeps a script that wins only now and then out of the must-pass set.
+/// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
+/// the like) start afresh, so a run does not depend on the tests before it.
 /// </summary>
 [Collection("Engine")]
 public sealed class LevelScriptTests
@@ -47,11 +50,33 @@ public sealed class LevelScriptTests
         string failures = "";
         for (int attempt = 1; attempt <= attempts; attempt++)
         {
-            var (code, stdout, stderr) = GameScript.Run("levels/" + file, dataDir, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
+            var (code, stdout, stderr) = RunProcess(file, dataDir);
             if (code == 0) return;
             failures += $"attempt {attempt}: {stderr}\n{Tail(stdout)}\n";
         }
         Assert.Fail($"{file}: {failures}");
+    }
+
+    static (int code, string stdout, string stderr) RunProcess(string file, string? dataDir)
+    {
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-level-").FullName;
+        try
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            string[] args = [Path.Combine(AppContext.BaseDirectory, "CrashCourse.dll"), "--headless", "--trace", "--seed", "1",
+                "--data-dir", dir, "--script", GameScript.PathOf("levels/" + file), "--level", LevelOf(file).ToString(), .. VehicleOf(file)];
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(180))) { process.Kill(); return (-1, stdout.Result, "the game did not exit"); }
+            process.WaitForExit();
+            return (process.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (dataDir is null) Directory.Delete(dir, recursive: true);
+        }
     }
 
     static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(25));
