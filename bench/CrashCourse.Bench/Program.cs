@@ -10,6 +10,7 @@ public static class Program
     [
         ("frame", "cost and allocation of one frame of an empty scene, headless", FrameCostBench.Run),
         ("startup", "process start to the first interactive menu frame", StartupBench.Run),
+        ("level", "the heaviest level played headless for 60 s of game time", LevelBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
     ];
 

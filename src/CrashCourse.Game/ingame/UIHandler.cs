@@ -3,17 +3,126 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The gameplay screen's controller: states, panels, HUD and the goal test.</summary>
+/// <summary>
+/// The gameplay screen's controller: it owns the game state during a level and drives the fade, the
+/// task popup, the instructions, the HUD, the goal test, the pause panel and the result panels.
+/// </summary>
 public sealed partial class UIHandler : Behaviour
 {
+    public const string InstructionsKey = "Instr_Game";
+
     public static UIHandler? Instance;
+    public GameObject? obj_Pause;
+    public GameObject? obj_LevelComplete;
+    public GameObject? obj_DoubleReward;
+    public GameObject? obj_LevelFail;
+    public GameObject? obj_Instructions;
+    public GameObject? obj_GameUI;
+    public GameObject? obj_HUD;
+    public GameObject? obj_TaskPopUp;
+    public GameObject? txt_SoundOn, txt_SoundOff;
+    public Text? _TaskDes;
+    public Image? Img_Task;
+    public GameObject? obj_Timer;
+    public Image? _DamageMeter;
+    public RectTransform? _TargetMeter;
+    public RectTransform? _TargetMeterParent;
+    public RectTransform? _TargetMeterBar;
+    public VehiclePlayerInput? _InputScr;
+    public Text? txt_CarHitTarget;
+    public GameObject? _carHitParent;
+    public int totalAIHit;
+    public int totalHitVal;
+    public int CurrentHitVal;
+    public float _damagedVal;
+    public Template? obj_Scoreanimation;
+    public bool isShowAnimation = true;
+    public float _fTimer;
+    public Text? _damageVal, _RewardVal;
+    public Text? _RewardVal_Double;
+    public Text? _damageVal_LF, _RewardVal_LF;
+    public Image? _img;
+    public float alphaVal = 1f;
 
-    /// <summary>Adds one destructible part's hit points to the vehicle's total.</summary>
-    public void GetTotalHitValueOfVehicle(int val) { }
+    /// <summary>Raised when the task popup has put the level's text and picture in place.</summary>
+    public event Action<LevelData>? TaskShown;
 
-    /// <summary>Counts one damage toward the goal and tests it.</summary>
-    public void UpdateDamageMeter(int HitVal) { }
+    protected override void Awake()
+    {
+        Instance = this;
+        StaticVariables.mGameState = eGameState.None;
+        AudioListener.Volume = StaticVariables.iSoundStatus;
+    }
 
-    /// <summary>The level-failed routine.</summary>
-    public IEnumerator ShowLevelFail(float delay) { yield break; }
+    protected override void OnEnable() { Instance ??= this; }
+
+    protected override void OnDisable() { if (Instance == this) Instance = null; }
+
+    protected override void Start()
+    {
+        StaticVariables.mGameState = eGameState.None;
+        Invoke(nameof(FadeOut), 0.15f);
+        checkForSoundButtons();
+        StartCoroutine(ShowTaskPopUp(0.2f));
+        if (LevelData.Instance is { isTimerLevel: true }) obj_Timer?.SetActive(true);
+        SoundsHandler.Instance?.OnChangeBGSound(eBGSoundSource.GamePlay);
+        ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.GamePlay, StaticVariables.iCurrentLevel);
+    }
+
+    public IEnumerator ShowTaskPopUp(float delay)
+    {
+        StaticVariables.mGameState = eGameState.None;
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        obj_TaskPopUp?.SetActive(true);
+        obj_GameUI?.SetActive(false);
+        obj_HUD?.SetActive(false);
+        if (LevelData.Instance is { } level)
+        {
+            if (level.mLvlMode == eLEVELMODE.CarHit) _TargetMeterParent?.GameObject.SetActive(false);
+            if (level.mLvlMode == eLEVELMODE.Damage) _carHitParent?.SetActive(false);
+            if (_TaskDes != null) _TaskDes.Content = level._Ins;
+            if (Img_Task != null) Img_Task.Sprite = level._InsImg;
+            TaskShown?.Invoke(level);
+        }
+        UpdateCarTargetText();
+        var popup = obj_TaskPopUp?.GetComponent<PopUpAnimationHandler>();
+        if (popup != null) popup.StartCoroutine(popup.EntryAnimation(eGameState.Task, 0f));
+        else StaticVariables.mGameState = eGameState.Task;
+    }
+
+    public void CloseTask()
+    {
+        obj_TaskPopUp?.SetActive(false);
+        obj_GameUI?.SetActive(true);
+        obj_HUD?.SetActive(true);
+        if (!PlayerPrefs.HasKey(InstructionsKey)) ShowInstruction();
+        else StaticVariables.mGameState = eGameState.GamePlay;
+    }
+
+    public void ShowInstruction()
+    {
+        StaticVariables.mGameState = eGameState.Help;
+        obj_Instructions?.SetActive(true);
+        obj_Timer?.SetActive(true);
+    }
+
+    void CloseInstruction()
+    {
+        PlayerPrefs.SetInt(InstructionsKey, 1);
+        StaticVariables.mGameState = eGameState.GamePlay;
+        obj_Instructions?.SetActive(false);
+        obj_Timer?.SetActive(LevelData.Instance is { isTimerLevel: true });
+    }
+
+    public void FadeOut() =>
+        Tween.Value(GameObject, alphaVal, 0f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
+
+    public void FadeIn() =>
+        Tween.Value(GameObject, alphaVal, 1f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
+
+    public void OnValueChange(float valChange)
+    {
+        alphaVal = valChange;
+        if (_img != null) _img.Color = _img.Color.WithAlpha(valChange);
+    }
 }

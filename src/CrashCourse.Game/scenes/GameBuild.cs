@@ -12,6 +12,9 @@ public static class GameBuild
         new MenuScene(),
         new LoadingScene(),
         new UpgradePageScene(),
+        new Dustbowl1Scene(),
+        new Dustbowl2Scene(),
+        new Dustbowl3Scene(),
         new CarCrashControlScene(),
     };
 

@@ -14,6 +14,10 @@ public sealed record AppOptions
     public int? Seed { get; init; }
     /// <summary>Null means build index 0.</summary>
     public string? StartScene { get; init; }
+    /// <summary>Development aid: play this level at once (its gameplay scene, skipping the menus).</summary>
+    public int? Level { get; init; }
+    /// <summary>Development aid: the vehicle number to drive.</summary>
+    public int? Vehicle { get; init; }
     public IReadOnlyList<KeyValuePair<string, int>> IntPrefs { get; init; } = [];
     public IReadOnlyList<KeyValuePair<string, string>> StringPrefs { get; init; } = [];
     public int Width { get; init; } = 1280;

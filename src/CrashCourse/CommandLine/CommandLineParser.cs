@@ -81,6 +81,14 @@ public static class CommandLineParser
                     Once();
                     options = options with { StartScene = NonEmpty(name, Value(), "a scene name") };
                     break;
+                case "--level":
+                    Once();
+                    options = options with { Level = Positive(name, Value()) };
+                    break;
+                case "--vehicle":
+                    Once();
+                    options = options with { Vehicle = Positive(name, Value()) };
+                    break;
                 case "--script":
                     Once();
                     options = options with { ScriptPath = NonEmpty(name, Value(), "a script file") };
@@ -124,6 +132,9 @@ public static class CommandLineParser
 
     static string NonEmpty(string option, string value, string what) =>
         value.Trim().Length > 0 ? value : throw new CommandLineException($"option '{option}' needs {what}, got an empty value");
+
+    static int Positive(string option, string text) =>
+        WholeNumber(option, text) is int n and >= 1 ? n : throw new CommandLineException($"option '{option}' expects a number from 1, got '{text}'");
 
     static int WholeNumber(string option, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)

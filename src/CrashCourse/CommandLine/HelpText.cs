@@ -13,6 +13,8 @@ public static class HelpText
           --seed N                seed of every random choice (default: 1 for headless and scripted runs,
                                   the clock otherwise; the log names the seed used)
           --scene NAME            start in this scene instead of build index 0 (development aid)
+          --level N               play level N at once, in its gameplay scene (development aid)
+          --vehicle K             drive vehicle K (development aid)
           --pref-int KEY=N        write an int into the preferences before the first scene (repeatable)
           --pref-string KEY=TEXT  write a text into the preferences before the first scene (repeatable)
           --size WxH              window size in pixels (default 1280x720)

@@ -108,6 +108,13 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             foreach (var (key, value) in options.StringPrefs) PlayerPrefs.SetString(key, value);
 
             game.Initialize();
+            string? levelScene = null;
+            if (options.Level != null || options.Vehicle != null)
+            {
+                var (scene, error) = game.SelectLevel(options.Level, options.Vehicle);
+                if (error != null) return Usage(error);
+                levelScene = scene;
+            }
             SceneManager.SetBuildList(game.Scenes());
             if (trace != null)
             {
@@ -138,7 +145,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
                 runner?.OnFrameEnd(realSeconds);
             };
 
-            if (options.StartScene is { } start) SceneManager.LoadScene(start);
+            if ((options.StartScene ?? levelScene) is { } start) SceneManager.LoadScene(start);
             else SceneManager.LoadScene(0);
             loop.Run();
             runner?.OnLoopEnded();

@@ -13,6 +13,18 @@ public sealed class CrashCourseGame : IGameHooks
 
     public void Initialize() => GameBuild.Initialize();
     public IReadOnlyList<SceneDefinition> Scenes() => GameBuild.Scenes();
+    public (string? Scene, string? Error) SelectLevel(int? level, int? vehicle)
+    {
+        if (level is < 1 || level > StaticVariables.iTotalLevels)
+            return (null, $"option '--level': expects a level from 1 to {StaticVariables.iTotalLevels}, got {level}");
+        if (vehicle is < 1 || vehicle > StaticVariables.iTotalUpgrades)
+            return (null, $"option '--vehicle': expects a vehicle from 1 to {StaticVariables.iTotalUpgrades}, got {vehicle}");
+        if (vehicle is int k) StaticVariables.iCurrentUpgrades = k;
+        if (level is not int n) return (null, null);
+        StaticVariables.iCurrentLevel = n;
+        return (LevelLayouts.SceneOf(n).Scene, null);
+    }
+
     public string GameStateName => StaticVariables.mGameState.ToString();
     public IReadOnlyCollection<string> GameStateNames => StateNames;
     public void OnToast(Action<string> handler) => Toasts.Shown += handler;

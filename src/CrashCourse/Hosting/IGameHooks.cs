@@ -16,6 +16,12 @@ public interface IGameHooks
     /// <summary>Scenes in build order; index 0 starts the game.</summary>
     IReadOnlyList<SceneDefinition> Scenes();
 
+    /// <summary>
+    /// Stores the level and vehicle to play (either may be null) and names the scene that plays the
+    /// level; an error text when a number is out of range. The default plays nothing.
+    /// </summary>
+    (string? Scene, string? Error) SelectLevel(int? level, int? vehicle) => (null, null);
+
     string GameStateName { get; }
     IReadOnlyCollection<string> GameStateNames { get; }
 

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using CrashCourse.Engine;
+using CrashCourse.Game;
+
+namespace CrashCourse.Bench;
+
+/// <summary>
+/// The heaviest level (most obstacles and AI cars) played headless for 60 s of game time once the
+/// task popup is closed and its AI cars have all arrived: wall-clock time and allocation per frame, and the peak resident memory.
+/// </summary>
+static class LevelBench
+{
+    const int Level = 13;
+    const float SettleSeconds = 40f; // every AI car of the level is in by then (one each 5 s from 2 s)
+    const float MeasuredSeconds = 60f;
+
+    public static void Run()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "cc-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            EngineState.Reset(dataDir);
+            GameBuild.Initialize();
+            PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+            StaticVariables.iCurrentLevel = Level;
+            SceneManager.SetBuildList(GameBuild.Scenes());
+            using var backend = new HeadlessBackend();
+            var loop = new FrameLoop(backend);
+            long loadStart = Stopwatch.GetTimestamp();
+            SceneManager.LoadScene(LevelLayouts.SceneOf(Level).Scene);
+            loop.RunFrame();
+            double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+
+            while (StaticVariables.mGameState != eGameState.Task) loop.RunFrame();
+            UIHandler.Instance!.OnButtonClick("OK");
+            for (int i = 0; i < SettleSeconds * 60; i++) loop.RunFrame();
+
+            int frames = (int)(MeasuredSeconds * 60);
+            var micros = new double[frames];
+            var cpu = Process.GetCurrentProcess();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                loop.RunFrame();
+                micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            Array.Sort(micros);
+            cpu.Refresh();
+            Console.WriteLine(
+                $"level {Level} ({SceneManager.ActiveScene.Name}, {GameObject.FindObjectsOfType<Rigidbody>().Length} bodies, " +
+                $"{GameObject.FindObjectsOfType<MeshRenderer>().Length} renderers): load {loadMs:F0} ms; " +
+                $"frame median {Summary.Percentile(micros, 0.5):F1} us, p99 {Summary.Percentile(micros, 0.99):F1} us over {frames} frames (target 1000 us); " +
+                $"allocated {(double)allocated / frames:F1} bytes/frame (target 0); peak resident {cpu.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (target 300)");
+        }
+        finally
+        {
+            EngineState.Reset();
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        }
+    }
+}

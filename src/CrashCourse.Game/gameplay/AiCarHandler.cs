@@ -1,0 +1,37 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Creates the AI cars of a timed level one by one at random spawn points.</summary>
+public sealed class AiCarHandler : Behaviour
+{
+    public Template[] _AiCars = Array.Empty<Template>();
+    public GameObject[] _AiCarsPos = Array.Empty<GameObject>();
+    public int iTotalCarsToCreate;
+    public int iCarsCreated;
+    public static AiCarHandler? Instance;
+
+    /// <summary>Raised with each created car, so the scene can give it its marker.</summary>
+    public event Action<GameObject>? CarCreated;
+
+    protected override void Awake() => Instance = this;
+    protected override void OnEnable() { Instance ??= this; }
+    protected override void OnDisable() { if (Instance == this) Instance = null; }
+
+    protected override void Start() => InvokeRepeating(nameof(CreateAICar), 2f, 5f);
+
+    public void CreateAICar()
+    {
+        if (iCarsCreated >= iTotalCarsToCreate || _AiCars.Length == 0 || _AiCarsPos.Length == 0)
+        {
+            CancelInvoke(nameof(CreateAICar));
+            return;
+        }
+        var template = _AiCars[Rng.Range(0, _AiCars.Length)];
+        var point = _AiCarsPos[Rng.Range(0, _AiCarsPos.Length)].Transform;
+        var car = GameObject.Instantiate(template, point.Position, point.Rotation);
+        iCarsCreated++;
+        car.Transform.SetParent(Transform);
+        CarCreated?.Invoke(car);
+    }
+}

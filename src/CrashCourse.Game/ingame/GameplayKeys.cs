@@ -1,0 +1,25 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>Keyboard ways to the screen's buttons: Escape pauses and resumes, Enter closes the popups.</summary>
+public sealed class GameplayKeys : Behaviour
+{
+    protected override void Update()
+    {
+        var ui = UIHandler.Instance;
+        if (ui == null) return;
+        var state = StaticVariables.mGameState;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (state == eGameState.GamePlay) ui.OnButtonClick("Pause");
+            else if (state == eGameState.Pause) ui.OnButtonClick("Resume");
+        }
+        if (Input.GetKeyDown(KeyCode.Return))
+        {
+            if (state == eGameState.Task) ui.OnButtonClick("OK");
+            else if (state == eGameState.Help) ui.OnButtonClick("Ok");
+        }
+        if (Input.GetKeyDown(KeyCode.C) && state == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint();
+    }
+}

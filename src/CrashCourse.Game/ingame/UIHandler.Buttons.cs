@@ -1,0 +1,83 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+public sealed partial class UIHandler
+{
+    public void OnButtonClick(string _btnName)
+    {
+        var state = StaticVariables.mGameState;
+        Log.Info("STATE::" + state + "::::" + _btnName);
+        SoundsHandler.Instance?.PlayButtonSound();
+        switch (state, _btnName)
+        {
+            case (eGameState.GamePlay, "Pause"): OnPause(); break;
+            case (eGameState.Pause, "Resume"): OnResume(); break;
+            case (eGameState.Pause, "Retry"): OnRetryPause(); break;
+            case (eGameState.Pause, "Sounds"): OnSound(); break;
+            case (eGameState.Pause, "Home"): OnHomePause(); break;
+            case (eGameState.Pause, "MoreGames"):
+                ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.MoreGames);
+                break;
+            case (eGameState.LevelFailed, "Home"): OnHome(); break;
+            case (eGameState.LevelFailed, "Retry"): OnRetry(); break;
+            case (eGameState.LevelFailed or eGameState.LevelWin, "FreeCoins" or "Free500"): RewardManager.Instance.WatchAd(RewardManager.AdType.Coin); break;
+            case (eGameState.LevelWin, "Next"): OnNext(); break;
+            case (eGameState.LevelWin, "Retry"): OnRetry(); break;
+            case (eGameState.LevelWin, "Home"): OnHome(); break;
+            case (eGameState.Task, "OK"): CloseTask(); break;
+            case (eGameState.Help, "Ok"): CloseInstruction(); break;
+        }
+    }
+
+    public void OnPause()
+    {
+        ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.Pause, StaticVariables.iCurrentLevel);
+        StaticVariables.mGameState = eGameState.Pause;
+        obj_Pause?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void OnResume()
+    {
+        obj_Pause?.SetActive(false);
+        StaticVariables.mGameState = eGameState.GamePlay;
+        Time.TimeScale = 1f;
+    }
+
+    public void OnRetryPause()
+    {
+        obj_Pause?.SetActive(false);
+        Time.TimeScale = 1f;
+        StartCoroutine(ShowLevelFail(0.1f));
+    }
+
+    public void OnSound()
+    {
+        SoundsHandler.Instance?.ChangeSoundState();
+        Invoke(nameof(checkForSoundButtons), 0.2f);
+    }
+
+    public void checkForSoundButtons()
+    {
+        bool on = StaticVariables.iSoundStatus != 0;
+        txt_SoundOn?.SetActive(!on);
+        txt_SoundOff?.SetActive(on);
+    }
+
+    public void OnRetry() => LeaveToGarage();
+    public void OnHome() => LeaveToGarage();
+    public void OnHomePause() => LeaveToGarage();
+
+    public void OnNext()
+    {
+        StaticVariables.isShowLevelsPage = true;
+        SceneNavigation.GoTo("UpgradePage");
+    }
+
+    static void LeaveToGarage()
+    {
+        Time.TimeScale = 1f;
+        SceneNavigation.GoTo("UpgradePage");
+    }
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+public sealed partial class UIHandler
+{
+    bool isLevelCompleteStarted;
+
+    /// <summary>Coins of a completed level: the damage points dealt.</summary>
+    public static int CompleteReward(int damagePoints) => damagePoints;
+
+    /// <summary>Half the damage points, rounded up: a failed level's coins and the doubling offer's reward.</summary>
+    public static int HalfReward(int damagePoints) => (int)MathF.Ceiling(damagePoints * 0.5f);
+
+    /// <summary>The damage percentage label, rounded up; "0 %" while no total is known.</summary>
+    public static string DamagePercentText(int damage, int total) =>
+        (total > 0 ? (int)MathF.Ceiling((float)damage / total * 100f) : 0) + " %";
+
+    /// <summary>The level unlocked after completing <paramref name="level"/>: the next one when it was the newest.</summary>
+    public static int UnlockAfter(int level, int unlocked, int totalLevels) =>
+        level == unlocked && unlocked < totalLevels ? unlocked + 1 : unlocked;
+
+    public IEnumerator ShowLevelComplete(float delay)
+    {
+        // a bonus level's countdown and the goal test may both start it: the first one wins
+        if (isLevelCompleteStarted) yield break;
+        isLevelCompleteStarted = true;
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        LateBound.SetRewardForThisLevel(HalfReward(CurrentHitVal));
+        yield return new WaitForSeconds(0.1f);
+
+        ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelComplete, StaticVariables.iCurrentLevel, OnInAppSuccess);
+        Time.TimeScale = 1f;
+        SoundsHandler.Instance?.PlayLevelComplete();
+        StaticVariables.iUnlockLevels = UnlockAfter(StaticVariables.iCurrentLevel, StaticVariables.iUnlockLevels, StaticVariables.iTotalLevels);
+        obj_LevelComplete?.SetActive(true);
+        obj_GameUI?.SetActive(false);
+        obj_HUD?.SetActive(false);
+        int reward = CompleteReward(CurrentHitVal);
+        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_RewardVal != null) _RewardVal.Content = reward.ToString();
+        StartEntry(obj_LevelComplete, eGameState.LevelWin);
+        yield return new WaitForSeconds(2f);
+        StaticVariables.iTotalCoins += reward;
+    }
+
+    public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
+    {
+        if (mState != eBUTTON_CALL_STATE.AdsState) return;
+        if (LateBound.FinalRewardInGame() is int bonus) CurrentHitVal = bonus;
+        if (_RewardVal != null) _RewardVal.Content = CurrentHitVal.ToString();
+        ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
+    }
+
+    public IEnumerator ShowLevelFail(float delay)
+    {
+        StaticVariables.mGameState = eGameState.LevelFailed;
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        SoundsHandler.Instance?.PlayLevelFail();
+        obj_LevelFail?.SetActive(true);
+        obj_GameUI?.SetActive(false);
+        obj_HUD?.SetActive(false);
+        int reward = HalfReward(CurrentHitVal);
+        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
+        StartEntry(obj_LevelFail, eGameState.LevelFailed);
+        ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
+        yield return new WaitForSeconds(2f);
+        StaticVariables.iTotalCoins += reward;
+    }
+
+    public IEnumerator ShowDoubleReward(float delay)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        Time.TimeScale = 1f;
+        obj_DoubleReward?.SetActive(true);
+        obj_GameUI?.SetActive(false);
+        obj_HUD?.SetActive(false);
+        if (_RewardVal_Double != null) _RewardVal_Double.Content = CurrentHitVal.ToString();
+        StartEntry(obj_DoubleReward, eGameState.DoubleRewards);
+    }
+
+    public IEnumerator CloseDoubleRewards(float delay)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        obj_DoubleReward?.SetActive(false);
+    }
+
+    public void UpdateCoinVal(int val)
+    {
+        if (_RewardVal_Double != null) _RewardVal_Double.Content = val.ToString();
+    }
+
+    static void StartEntry(GameObject? panel, eGameState state)
+    {
+        var popup = panel?.GetComponent<PopUpAnimationHandler>();
+        if (popup != null) popup.StartCoroutine(popup.EntryAnimation(state, 0f));
+        else if (state != eGameState.None) StaticVariables.mGameState = state;
+    }
+}

@@ -1,0 +1,35 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The popup that offers a second coin video after the first one has paid.</summary>
+public sealed class WatchVideoPop : Behaviour
+{
+    public Text? descriptionTxt;
+    public static WatchVideoPop? Instance;
+
+    /// <summary>Coins per rewarded video: the configuration controller's setting, or the reward manager's 500 without it.</summary>
+    static int VideoRewardCoins() => LateBound.VideoRewardCoinsToAdd() ?? 500;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (descriptionTxt == null) return;
+        int n = VideoRewardCoins();
+        descriptionTxt.Content = n + " coins added successfully..\nwatch one more video to get " + 2 * n + " coins";
+    }
+
+    public void WatchAndEarnDouble()
+    {
+        LateBound.WatchDoubleCoinVideo();
+        Log.Info("Watch video And Earn Double Coins :: InGame ");
+        CloseMe();
+    }
+
+    public void CloseMe() => GameObject.SetActive(false);
+}

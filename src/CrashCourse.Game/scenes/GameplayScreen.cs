@@ -1,0 +1,286 @@
+using System.Numerics;
+using CrashCourse.Engine;
+using static CrashCourse.Game.GameUi;
+
+namespace CrashCourse.Game;
+
+/// <summary>
+/// The gameplay screen's widgets, wired into one <see cref="UIHandler"/>: HUD, mini-map, driving
+/// controls, task popup, instructions, pause, level complete, level failed, double reward, the
+/// watch-again popup and the fade. Each group is its own load step.
+/// </summary>
+public sealed class GameplayScreen
+{
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f);
+    static readonly Vector2 BottomLeft = new(0f, 0f);
+    static readonly Vector2 BottomRight = new(1f, 0f);
+    static readonly Color Night = Color.FromHex("#2A1A10");
+    static readonly Color Meter = Color.FromHex("#E2552B");
+    static readonly Color Gold = Color.FromHex("#F2C14E");
+
+    GameObject canvas = null!;
+    GameObject overlay = null!;
+    UIHandler ui = null!;
+
+    public UIHandler Handler => ui;
+
+    public void Plan(ScenePlan plan)
+    {
+        plan.Step("screen canvas", () =>
+        {
+            canvas = Canvas("GameCanvas", 10);
+            overlay = Canvas("PanelCanvas", 20);
+            ui = new GameObject("UIHandler", canvas.Transform).AddComponent<UIHandler>();
+            RectOf(ui.GameObject).Place(Center, Vector2.Zero, new Vector2(10, 10));
+            ui.GameObject.AddComponent<GameplayKeys>();
+        });
+        plan.Step("screen hud", BuildHud);
+        plan.Step("screen controls", BuildControls);
+        plan.Step("screen task", BuildTask);
+        plan.Step("screen instructions", BuildInstructions);
+        plan.Step("screen pause", BuildPause);
+        plan.Step("screen results", BuildResults);
+        plan.Step("screen fade", BuildFade);
+    }
+
+    void BuildHud()
+    {
+        var hud = Element(canvas.Transform, "HUD", Center, Vector2.Zero, Vector2.Zero);
+        RectOf(hud).Stretch();
+        ui.obj_HUD = hud;
+
+        // damage meter with its target marker
+        var group = Element(hud.Transform, "DamageMeter", TopLeft, new Vector2(24, -20), new Vector2(470, 110));
+        ui._TargetMeterParent = RectOf(group);
+        var back = Panel(group.Transform, "MeterBack", Center, Vector2.Zero, new Vector2(470, 110), Night.WithAlpha(0.72f), 22f);
+        back.OutlineColor = Palette.Umber;
+        var title = Label(group.Transform, "MeterTitle", "损坏  DAMAGE", 24f, Palette.Cream, Center, new Vector2(-95, 32), new Vector2(220, 32), TextAnchor.MiddleLeft, bold: true);
+        title.ShadowColor = Palette.Shadow;
+        var fill = Bar(group.Transform, "MeterBar", Center, new Vector2(0, -4), new Vector2(430, 34), Palette.Umber, Meter);
+        ui._DamageMeter = fill;
+        ui._TargetMeterBar = RectOf(fill.Transform.Parent!.GameObject);
+        var marker = Element(group.Transform, "TargetMarker", Center, new Vector2(0, -4), new Vector2(10, 46));
+        var markerImg = marker.AddComponent<Image>();
+        markerImg.Color = Gold;
+        markerImg.CornerRadius = 4f;
+        markerImg.OutlineColor = Palette.Umber;
+        markerImg.OutlineWidth = 2f;
+        Label(marker.Transform, "TargetFlag", "▲", 20f, Gold, Center, new Vector2(0, -32), new Vector2(30, 22), bold: true).OutlineColor = Palette.Umber;
+        ui._TargetMeter = RectOf(marker);
+
+        // AI cars hit
+        var hits = Panel(hud.Transform, "CarHitCounter", TopLeft, new Vector2(24, -144), new Vector2(220, 64), Night.WithAlpha(0.72f), 20f);
+        ui._carHitParent = hits.GameObject;
+        Label(hits.Transform, "CarHitIcon", "撞车", 24f, Gold, Center, new Vector2(-56, 0), new Vector2(90, 50), bold: true);
+        ui.txt_CarHitTarget = Label(hits.Transform, "CarHitText", "0/0", 36f, Palette.Cream, Center, new Vector2(46, 0), new Vector2(120, 50), bold: true);
+        ui.txt_CarHitTarget.OutlineColor = Palette.Umber;
+
+        // countdown
+        var timer = Panel(hud.Transform, "Timer", Top, new Vector2(0, -20), new Vector2(200, 76), Night.WithAlpha(0.75f), 24f);
+        timer.GameObject.SetActive(false);
+        ui.obj_Timer = timer.GameObject;
+        var timerText = Label(timer.Transform, "TimerText", "00:00", 46f, Color.White, Center, new Vector2(0, -2), new Vector2(190, 70), bold: true);
+        timerText.OutlineColor = Palette.Umber;
+        var clock = ui.GameObject.AddComponent<GameTimerHandler>();
+        clock.txt_TimerText = timerText;
+
+        // mini-map
+        var map = Panel(hud.Transform, "MiniMap", TopRight, new Vector2(-20, -20), new Vector2(216, 356), Night.WithAlpha(0.6f), 18f);
+        var plan = Element(map.Transform, "MapPlan", Center, new Vector2(0, -12), new Vector2(200, 320));
+        var view = map.GameObject.AddComponent<MiniMapView>();
+        view.Plan = plan.Transform;
+        view.Size = new Vector2(200, 320);
+        Label(map.Transform, "MapTitle", "地图 MAP", 18f, Palette.Cream, Top, new Vector2(0, -4), new Vector2(200, 24), bold: true).OutlineColor = Palette.Umber;
+
+        // floating damage number
+        ui.obj_Scoreanimation = new Template("ScoreAnimation", root =>
+        {
+            RectOf(root).Place(Center, Vector2.Zero, new Vector2(260, 90));
+            var t = root.AddComponent<Text>();
+            t.FontSize = 64f;
+            t.Bold = true;
+            t.Color = Gold;
+            t.OutlineColor = Palette.Umber;
+            t.OutlineWidth = 4f;
+            t.ShadowColor = Palette.Shadow;
+            t.Alignment = TextAnchor.MiddleCenter;
+            root.Transform.LocalScale = Vector3.Zero; // the fly-off pops it up from nothing
+            root.AddComponent<MoveAndDestroy>();
+        });
+    }
+
+    void BuildControls()
+    {
+        var controls = Element(canvas.Transform, "GameUI", Center, Vector2.Zero, Vector2.Zero);
+        RectOf(controls).Stretch();
+        ui.obj_GameUI = controls;
+        Button(controls.Transform, "Pause", "II", TopRight, new Vector2(-252, -20), new Vector2(76, 76), Palette.Ochre, ui.OnButtonClick, 36f);
+        var cam = Button(controls.Transform, "Camera", "视角", TopRight, new Vector2(-252, -110), new Vector2(76, 76), Palette.RedRock, null, 24f);
+        cam.OnClick.AddListener(() => { if (StaticVariables.mGameState == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint(); });
+        var keys = Panel(controls.Transform, "KeyHints", Bottom, new Vector2(0, 14), new Vector2(900, 48), Night.WithAlpha(0.55f), 20f);
+        keys.OutlineColor = null;
+        Label(keys.Transform, "KeyHintText", "W 油门    S 刹车/倒车    A D 转向    空格 手刹    N 氮气    C 视角    Esc 暂停",
+            22f, Palette.Cream, Center, Vector2.Zero, new Vector2(880, 44));
+    }
+
+    GameObject Dim(string name)
+    {
+        var root = Fill(overlay.Transform, name, Palette.Overlay);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A popup card with a fading centre and a title; returns the card and its animation handler.</summary>
+    (Image Card, PopUpAnimationHandler Popup, List<GameObject> Pops) Card(GameObject root, string title, Vector2 size, Color titleColor)
+    {
+        var card = Panel(root.Transform, "Card", Center, Vector2.Zero, size, Palette.Sand, 34f);
+        var group = card.GameObject.AddComponent<CanvasGroup>();
+        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(size.X * 0.82f, 84), titleColor, 26f);
+        var t = Label(ribbon.Transform, "Title", title, 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(size.X * 0.8f, 80), bold: true);
+        t.WordWrap = false;
+        t.OutlineColor = Palette.Umber;
+        t.OutlineWidth = 3f;
+        var popup = root.AddComponent<PopUpAnimationHandler>();
+        popup.obj_CenterFade = group;
+        return (card, popup, new List<GameObject> { ribbon.GameObject });
+    }
+
+    void BuildTask()
+    {
+        var root = Dim("TaskPopUp");
+        ui.obj_TaskPopUp = root;
+        var (card, popup, pops) = Card(root, "任务  MISSION", new Vector2(900, 520), Palette.RedRock);
+        var picture = Panel(card.Transform, "TaskPicture", Center, new Vector2(-200, 30), new Vector2(420, 240), Color.FromHex("#F6E3C0"), 18f);
+        ui.Img_Task = picture;
+        var drawing = Element(picture.Transform, "TaskMap", Center, Vector2.Zero, new Vector2(400, 220));
+        ui.TaskShown += level =>
+        {
+            if (level._InsImg == null && level.Layout != null && drawing.Transform.ChildCount == 0)
+                LevelMapDrawing.DrawProfile(drawing.Transform, level.Layout, new Vector2(400, 220));
+        };
+        var level = Label(card.Transform, "TaskLevel", "", 30f, Palette.RedRock, Center, new Vector2(220, 120), new Vector2(400, 44), bold: true);
+        ui.TaskShown += _ => level.Content = $"第 {StaticVariables.iCurrentLevel} 关  LEVEL {StaticVariables.iCurrentLevel}";
+        ui._TaskDes = Label(card.Transform, "TaskDes", "", 28f, Palette.Umber, Center, new Vector2(220, 10), new Vector2(400, 180), TextAnchor.MiddleLeft, bold: true);
+        ui._TaskDes.LineSpacing = 1.25f;
+        var ok = Button(card.Transform, "OK", "OK", Bottom, new Vector2(0, 36), new Vector2(260, 86), Palette.Go, ui.OnButtonClick, 44f);
+        pops.AddRange([picture.GameObject, ui._TaskDes.GameObject, ok.GameObject]);
+        popup.ScaleObjs = pops.ToArray();
+    }
+
+    void BuildInstructions()
+    {
+        var root = Dim("Instructions");
+        ui.obj_Instructions = root;
+        var card = Panel(root.Transform, "Card", Center, Vector2.Zero, new Vector2(820, 620), Palette.Sand, 34f);
+        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(600, 84), Palette.Ochre, 26f);
+        Label(ribbon.Transform, "Title", "操作说明  HOW TO DRIVE", 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(590, 80), bold: true).OutlineColor = Palette.Umber;
+        (string Key, string Text)[] rows =
+        [
+            ("W / 上键", "油门  Throttle"),
+            ("S / 下键", "刹车、倒车  Brake / reverse"),
+            ("A D / 左右键", "转向  Steer"),
+            ("空格 Space", "手刹  Handbrake"),
+            ("N", "氮气加速  Nitro boost"),
+            ("C", "切换视角  Camera view"),
+            ("Esc", "暂停  Pause"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 180 - i * 46;
+            var key = Panel(card.Transform, "Key" + i, Center, new Vector2(-190, y), new Vector2(210, 40), Palette.Umber, 12f);
+            key.ShadowColor = null;
+            Label(key.Transform, "KeyText", rows[i].Key, 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(200, 38), bold: true);
+            Label(card.Transform, "KeyMeaning" + i, rows[i].Text, 26f, Palette.Umber, Center, new Vector2(140, y), new Vector2(420, 40), TextAnchor.MiddleLeft, bold: true);
+        }
+        Label(card.Transform, "Hint", "撞得越狠，损坏越多！  Crash hard to fill the damage meter!", 22f, Palette.RedRock, Center, new Vector2(0, -150), new Vector2(760, 34), bold: true);
+        Button(card.Transform, "Ok", "Ok", Bottom, new Vector2(0, 30), new Vector2(240, 80), Palette.Go, ui.OnButtonClick, 40f);
+    }
+
+    void BuildPause()
+    {
+        var root = Dim("Pause");
+        ui.obj_Pause = root;
+        var card = Panel(root.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 560), Palette.Sand, 34f);
+        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(420, 84), Palette.Ochre, 26f);
+        Label(ribbon.Transform, "Title", "暂停  PAUSED", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(410, 80), bold: true).OutlineColor = Palette.Umber;
+        Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
+        Button(card.Transform, "Retry", "重来  RETRY", Center, new Vector2(0, 10), new Vector2(380, 84), Palette.Ochre, ui.OnButtonClick, 34f);
+        Button(card.Transform, "Home", "车库  GARAGE", Center, new Vector2(0, -90), new Vector2(380, 84), Palette.RedRock, ui.OnButtonClick, 34f);
+        var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 28f);
+        ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "音效 开 ON", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
+        ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "音效 关 OFF", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
+        Button(card.Transform, "MoreGames", "更多游戏", Center, new Vector2(95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 26f);
+    }
+
+    void BuildResults()
+    {
+        // level complete
+        var win = Dim("LevelComplete");
+        ui.obj_LevelComplete = win;
+        var (card, popup, pops) = Card(win, "关卡完成  LEVEL COMPLETE", new Vector2(760, 560), Palette.Go);
+        var stats = StatsBlock(card.Transform, out ui._damageVal, out ui._RewardVal);
+        var next = Button(card.Transform, "Next", "下一关  NEXT", Bottom, new Vector2(0, 130), new Vector2(420, 90), Palette.Go, ui.OnButtonClick, 40f);
+        var retry = Button(card.Transform, "Retry", "重来", Bottom, new Vector2(-220, 36), new Vector2(190, 76), Palette.Ochre, ui.OnButtonClick, 32f);
+        var home = Button(card.Transform, "Home", "车库", Bottom, new Vector2(0, 36), new Vector2(190, 76), Palette.RedRock, ui.OnButtonClick, 32f);
+        var free = Button(card.Transform, "FreeCoins", "免费金币", Bottom, new Vector2(220, 36), new Vector2(190, 76), Gold * 0.85f, ui.OnButtonClick, 30f);
+        pops.AddRange([stats, next.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
+        popup.ScaleObjs = pops.ToArray();
+
+        // level failed
+        var fail = Dim("LevelFail");
+        ui.obj_LevelFail = fail;
+        var (fcard, fpopup, fpops) = Card(fail, "挑战失败  LEVEL FAILED", new Vector2(760, 560), Palette.RedRock);
+        var fstats = StatsBlock(fcard.Transform, out ui._damageVal_LF, out ui._RewardVal_LF);
+        var fretry = Button(fcard.Transform, "Retry", "重来  RETRY", Bottom, new Vector2(0, 130), new Vector2(420, 90), Palette.Ochre, ui.OnButtonClick, 40f);
+        var fhome = Button(fcard.Transform, "Home", "车库", Bottom, new Vector2(-110, 36), new Vector2(200, 76), Palette.RedRock, ui.OnButtonClick, 32f);
+        var ffree = Button(fcard.Transform, "Free500", "免费500金币", Bottom, new Vector2(120, 36), new Vector2(240, 76), Gold * 0.85f, ui.OnButtonClick, 28f);
+        fpops.AddRange([fstats, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
+        fpopup.ScaleObjs = fpops.ToArray();
+
+        // double reward
+        var dbl = Dim("DoubleReward");
+        ui.obj_DoubleReward = dbl;
+        var (dcard, dpopup, dpops) = Card(dbl, "双倍奖励  DOUBLE REWARD", new Vector2(640, 400), Palette.Ochre);
+        ui._RewardVal_Double = Label(dcard.Transform, "RewardDouble", "0", 72f, Gold, Center, new Vector2(0, -10), new Vector2(500, 100), bold: true);
+        ui._RewardVal_Double.OutlineColor = Palette.Umber;
+        ui._RewardVal_Double.OutlineWidth = 4f;
+        dpops.Add(ui._RewardVal_Double.GameObject);
+        dpopup.ScaleObjs = dpops.ToArray();
+
+        // watch again
+        var again = Dim("WatchVideoPop");
+        var acard = Panel(again.Transform, "Card", Center, Vector2.Zero, new Vector2(640, 360), Palette.Sand, 34f);
+        var pop = again.AddComponent<WatchVideoPop>();
+        pop.descriptionTxt = Label(acard.Transform, "Description", "", 30f, Palette.Umber, Center, new Vector2(0, 50), new Vector2(580, 160), bold: true);
+        var watch = Button(acard.Transform, "WatchAgain", "再看一次 ×2", Bottom, new Vector2(-130, 60), new Vector2(240, 80), Palette.Go, null, 30f);
+        watch.OnClick.AddListener(pop.WatchAndEarnDouble);
+        var close = Button(acard.Transform, "Close", "关闭", Bottom, new Vector2(130, 60), new Vector2(200, 80), Palette.RedRock, null, 30f);
+        close.OnClick.AddListener(pop.CloseMe);
+        again.SetActive(true); // its Awake switches it off again and takes the Instance slot
+    }
+
+    GameObject StatsBlock(Transform card, out Text damage, out Text reward)
+    {
+        var block = Element(card, "Stats", Center, new Vector2(0, 70), new Vector2(640, 180));
+        var left = Panel(block.Transform, "DamageBox", Center, new Vector2(-160, 0), new Vector2(290, 170), Color.FromHex("#F6E3C0"), 22f);
+        Label(left.Transform, "DamageTitle", "损坏 DAMAGE", 26f, Palette.RedRock, Top, new Vector2(0, -30), new Vector2(280, 40), bold: true);
+        damage = Label(left.Transform, "DamageValue", "0 %", 64f, Palette.Umber, Center, new Vector2(0, -18), new Vector2(280, 90), bold: true);
+        var right = Panel(block.Transform, "RewardBox", Center, new Vector2(160, 0), new Vector2(290, 170), Color.FromHex("#F6E3C0"), 22f);
+        Label(right.Transform, "RewardTitle", "金币 COINS", 26f, Palette.RedRock, Top, new Vector2(0, -30), new Vector2(280, 40), bold: true);
+        reward = Label(right.Transform, "RewardValue", "0", 64f, Gold, Center, new Vector2(14, -18), new Vector2(230, 90), bold: true);
+        reward.OutlineColor = Palette.Umber;
+        reward.OutlineWidth = 3f;
+        var coin = Panel(right.Transform, "Coin", Center, new Vector2(-100, -18), new Vector2(44, 44), Gold, 22f);
+        Label(coin.Transform, "CoinMark", "$", 28f, Palette.Umber, Center, Vector2.Zero, new Vector2(40, 40), bold: true);
+        return block;
+    }
+
+    void BuildFade()
+    {
+        var fade = Canvas("FadeCanvas", 40);
+        var img = Fill(fade.Transform, "Fade", Color.Black).GetComponent<Image>()!;
+        img.RaycastTarget = false;
+        ui._img = img;
+    }
+}

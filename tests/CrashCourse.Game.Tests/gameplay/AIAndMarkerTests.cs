@@ -1,0 +1,80 @@
+using System.Numerics;
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game.Tests;
+
+[Collection("Engine")]
+public sealed class AITests : InGameTest
+{
+    AiCarHandler Spawner(int count)
+    {
+        var spawner = new GameObject("AiCarHandler").AddComponent<AiCarHandler>();
+        spawner._AiCars = [new Template("AICar", go => go.AddComponent<Rigidbody>())];
+        spawner._AiCarsPos = [new GameObject("P0"), new GameObject("P1")];
+        spawner.iTotalCarsToCreate = count;
+        return spawner;
+    }
+
+    [Fact]
+    public void Cars_come_at_two_seven_and_twelve_seconds_and_no_more()
+    {
+        Build(eLEVELMODE.CarHit, hitsRequired: 3, timed: true);
+        Level.iAICarCreateCount = 3; // the level data hands its count to the spawner at 0.1 s
+        var spawner = Spawner(0);
+        var times = new List<float>();
+        spawner.CarCreated += _ => times.Add(Time.GameTime);
+        Seconds(20f);
+        Assert.Equal(3, spawner.iCarsCreated);
+        Assert.Collection(times, t => Assert.Equal(2f, t, 1), t => Assert.Equal(7f, t, 1), t => Assert.Equal(12f, t, 1));
+        Assert.False(spawner.IsInvoking(nameof(AiCarHandler.CreateAICar)));
+    }
+}
+
+public sealed class AISpawnHeadingTests
+{
+    [Theory]
+    [InlineData(36f, 0f, 90f, 270f)]   // on the ring's +x side facing out: turned to face in
+    [InlineData(0f, 36f, 0f, 180f)]    // on the +z side facing out
+    [InlineData(36f, 0f, 270f, 270f)]  // already facing in: kept
+    [InlineData(0f, -36f, 0f, 0f)]
+    public void Spawn_points_face_into_their_ring(float x, float z, float yaw, float expectedYaw)
+    {
+        var p = new LevelPlacement(new Vector3(x, 18.5f, z), yaw);
+        var turned = GameplayCourse.FacingInto(p, new Vector3(0, 18.5f, 0));
+        var forward = Vector3.Transform(Vector3.UnitZ, turned);
+        var expected = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(0, expectedYaw, 0)));
+        Assert.True(Vector3.Distance(expected, forward) < 1e-3f, $"{forward} vs {expected}");
+    }
+}
+
+[Collection("Engine")]
+public sealed class MarkerTests : GameTest
+{
+    [Fact]
+    public void Marker_lags_its_car_keeps_its_height_and_stays_when_the_car_is_gone()
+    {
+        var group = new GameObject("MapPositionGroup") { Tag = "MapPositionGroup" };
+        group.Transform.Position = new Vector3(0, 50, 0);
+        var car = new GameObject("AICar");
+        car.Transform.Position = new Vector3(10, 2, 20);
+        var marker = new GameObject("Marker", car.Transform);
+        marker.Transform.Position = new Vector3(10, 50, 20);
+        var map = marker.AddComponent<AIPositionForMap>();
+        Frames(1);
+        Assert.Same(group.Transform, marker.Transform.Parent);
+
+        car.Transform.Position = new Vector3(70, 2, 20);
+        Frames(1);
+        float x = marker.Transform.Position.X;
+        Assert.InRange(x, 10.9f, 11.1f); // one sixtieth of the way
+        Assert.Equal(50f, marker.Transform.Position.Y, 3);
+        Assert.Equal(new Vector3(70, 50, 20), map.mv_targetPosition);
+
+        GameObject.Destroy(car);
+        Frames(2);
+        var at = marker.Transform.Position;
+        Frames(10);
+        Assert.False(marker.IsDestroyed);
+        Assert.Equal(at, marker.Transform.Position);
+    }
+}

@@ -1,0 +1,104 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game.Tests;
+
+/// <summary>The real gameplay scenes, loaded directly, driven through the screen's buttons.</summary>
+[Collection("Engine")]
+public sealed class GameplaySceneFlowTests : GameTest
+{
+    void Load(int level)
+    {
+        StaticVariables.iCurrentLevel = level;
+        SceneManager.SetBuildList(GameBuild.Scenes());
+        SceneManager.LoadScene(LevelLayouts.SceneOf(level).Scene);
+        Frames(1);
+    }
+
+    static UIHandler Ui => UIHandler.Instance!;
+
+    [Theory]
+    [InlineData(1, "Level_01")]
+    [InlineData(7, "Level_07")]
+    [InlineData(15, "Level_15")]
+    public void The_selected_level_is_the_one_layout_switched_on(int level, string layoutName)
+    {
+        Load(level);
+        Assert.Equal(layoutName, LevelData.Instance!.GameObject.Name);
+        Assert.Single(GameObject.FindObjectsOfType<LevelData>());
+        Assert.Equal(LevelLayouts.LoadAll()[level - 1]._damageRequired, LevelData.Instance._damageRequired);
+    }
+
+    [Fact]
+    public void First_time_the_task_leads_to_the_instructions_then_driving()
+    {
+        Load(1);
+        Assert.Equal(eGameState.None, StaticVariables.mGameState);
+        Ui.OnButtonClick("Pause"); // nothing while the popup opens
+        Seconds(1.5f);
+        Assert.Equal(eGameState.Task, StaticVariables.mGameState);
+        Assert.Contains("\n", Ui._TaskDes!.Content);
+        Ui.OnButtonClick("Pause");
+        Ui.OnButtonClick("Ok"); // the instructions' button is not the popup's
+        Assert.Equal(eGameState.Task, StaticVariables.mGameState);
+        Ui.OnButtonClick("OK");
+        Assert.Equal(eGameState.Help, StaticVariables.mGameState);
+        Assert.True(Ui.obj_Instructions!.ActiveSelf);
+        Ui.OnButtonClick("Pause");
+        Assert.Equal(eGameState.Help, StaticVariables.mGameState);
+        Ui.OnButtonClick("Ok");
+        Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
+        Assert.Equal(1, PlayerPrefs.GetInt(UIHandler.InstructionsKey));
+        Assert.False(Ui.obj_Timer!.ActiveSelf); // level 1 has no countdown
+    }
+
+    [Fact]
+    public void Seen_instructions_never_show_and_pause_retry_fails_the_level()
+    {
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+        Load(4);
+        Seconds(1.5f);
+        Ui.OnButtonClick("OK");
+        Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
+        Assert.True(Ui.obj_Timer!.ActiveSelf);
+        Ui.OnButtonClick("Pause");
+        Assert.Equal(eGameState.Pause, StaticVariables.mGameState);
+        Assert.Equal(0f, Time.TimeScale);
+        string shown = GameTimerHandler.Instance!.txt_TimerText!.Content;
+        Frames(30);
+        Assert.Equal(shown, GameTimerHandler.Instance.txt_TimerText.Content);
+        Ui.OnButtonClick("Resume");
+        Assert.Equal(1f, Time.TimeScale);
+        Ui.OnButtonClick("Pause");
+        Ui.OnButtonClick("Retry");
+        Assert.Equal(eGameState.LevelFailed, StaticVariables.mGameState);
+        Seconds(1.5f);
+        Assert.True(Ui.obj_LevelFail!.ActiveSelf);
+        Assert.False(Ui.obj_HUD!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Ways_out_go_through_the_loading_scene_to_the_garage()
+    {
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+        Load(2);
+        Seconds(1.5f);
+        Ui.OnButtonClick("OK");
+        Ui.OnButtonClick("Pause");
+        Ui.OnButtonClick("Home");
+        Frames(1);
+        Assert.Equal("UpgradePage", StaticVariables.str_SceneToLoad);
+        Assert.Equal("LoadingScene", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Sound_button_faces_follow_the_switch()
+    {
+        Load(3);
+        Seconds(0.1f);
+        Assert.True(Ui.txt_SoundOff!.ActiveSelf);
+        Assert.False(Ui.txt_SoundOn!.ActiveSelf);
+        StaticVariables.iSoundStatus = 0;
+        Ui.checkForSoundButtons();
+        Assert.True(Ui.txt_SoundOn.ActiveSelf);
+    }
+}

@@ -1,0 +1,113 @@
+namespace CrashCourse.Game.Tests;
+
+[Collection("Engine")]
+public sealed class ResultRewardTests : InGameTest
+{
+    [Theory]
+    [InlineData(97, 400, "25 %", 97, 49)]
+    [InlineData(0, 400, "0 %", 0, 0)]
+    [InlineData(400, 400, "100 %", 400, 200)]
+    [InlineData(1, 3, "34 %", 1, 1)]
+    [InlineData(50, 0, "0 %", 50, 25)] // no total known yet: no unbounded percentage
+    public void Percentages_and_rewards(int damage, int total, string percent, int complete, int half)
+    {
+        Assert.Equal(percent, UIHandler.DamagePercentText(damage, total));
+        Assert.Equal(complete, UIHandler.CompleteReward(damage));
+        Assert.Equal(half, UIHandler.HalfReward(damage));
+    }
+
+    [Theory]
+    [InlineData(15, 15, 15)]
+    [InlineData(3, 5, 5)]
+    [InlineData(5, 5, 6)]
+    [InlineData(1, 1, 2)]
+    public void Unlock_only_after_the_newest_level(int level, int unlocked, int expected) =>
+        Assert.Equal(expected, UIHandler.UnlockAfter(level, unlocked, 15));
+
+    [Fact]
+    public void Level_complete_shows_its_numbers_credits_two_seconds_later_and_unlocks()
+    {
+        Build(eLEVELMODE.Damage, 0.2f);
+        StaticVariables.iCurrentLevel = 5;
+        StaticVariables.iUnlockLevels = 5;
+        StaticVariables.iTotalCoins = 100;
+        Ui._damageVal = new Engine.GameObject("d").AddComponent<Engine.Text>();
+        Ui._RewardVal = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+
+        Assert.Equal(eGameState.None, StaticVariables.mGameState);
+        Assert.False(Input.isTouchEnable);
+        Seconds(2.2f); // 2 s at normal speed, then 0.1 s
+        Assert.Equal("25 %", Ui._damageVal.Content);
+        Assert.Equal("97", Ui._RewardVal.Content);
+        Assert.Equal(6, StaticVariables.iUnlockLevels);
+        Assert.Equal(eGameState.LevelWin, StaticVariables.mGameState);
+        Assert.Equal(100, StaticVariables.iTotalCoins);
+        Seconds(2.1f);
+        Assert.Equal(197, StaticVariables.iTotalCoins);
+        Seconds(5f);
+        Assert.Equal(197, StaticVariables.iTotalCoins);
+    }
+
+    [Fact]
+    public void Level_failed_credits_half_the_damage_once()
+    {
+        Build(eLEVELMODE.Damage, 0.9f);
+        Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
+        Ui._RewardVal_LF = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+        Ui.StartCoroutine(Ui.ShowLevelFail(0.1f));
+        Assert.Equal(eGameState.LevelFailed, StaticVariables.mGameState);
+        Seconds(0.3f);
+        Assert.Equal("25 %", Ui._damageVal_LF.Content);
+        Assert.Equal("49", Ui._RewardVal_LF.Content);
+        Seconds(3f);
+        Assert.Equal(49, StaticVariables.iTotalCoins);
+    }
+
+    [Fact]
+    public void A_slow_motion_goal_opens_the_panel_sooner_and_at_normal_speed()
+    {
+        Build(eLEVELMODE.Damage, 0.5f);
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(100);
+        Engine.Time.TimeScale = 0.15f;
+        Ui.UpdateDamageMeter(60);
+        Seconds(0.6f / 0.15f); // 0.5 s + 0.1 s of game time
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal(eGameState.LevelWin, StaticVariables.mGameState);
+    }
+
+    [Fact]
+    public void Bonus_level_completes_once_when_the_countdown_and_the_goal_both_fire()
+    {
+        Build(eLEVELMODE.CarHit, hitsRequired: 1, timed: true, bonus: true);
+        StaticVariables.iCurrentLevel = 8;
+        StaticVariables.iUnlockLevels = 8;
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(100);
+        Ui.UpdateDamageMeter(40);
+        var timer = new Engine.GameObject("Timer").AddComponent<GameTimerHandler>();
+        timer.CallLevelFailed();        // countdown end: completion with no delay
+        Ui.OnHittingAI();               // goal test in the same frame, still GamePlay
+        Seconds(6f);
+        Assert.Equal(9, StaticVariables.iUnlockLevels);
+        Assert.Equal(40, StaticVariables.iTotalCoins);
+    }
+
+    [Fact]
+    public void OnInAppSuccess_acts_only_for_AdsState()
+    {
+        Build(eLEVELMODE.Damage);
+        Ui._RewardVal = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        Ui._RewardVal.Content = "97";
+        Ui.CurrentHitVal = 97;
+        Ui.OnInAppSuccess(eBUTTON_CALL_STATE.Rate);
+        Assert.Equal("97", Ui._RewardVal.Content);
+        Assert.Equal(97, Ui.CurrentHitVal);
+    }
+}

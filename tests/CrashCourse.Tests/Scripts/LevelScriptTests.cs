@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using CrashCourse.Engine;
+using CrashCourse.Game;
+
+namespace CrashCourse.Tests.Scripts;
+
+/// <summary>
+/// The committed level scripts: each starts its level with --level and must end as it says. Scripts
+/// marked "# needs: the player vehicle" drive the car and wait until the vehicle kit is in the build;
+/// "# attempts: N" allows N runs, since crashes and AI traffic are not exactly the same every run;
+/// "# unreliable: why" keeps a script that wins only now and then out of the must-pass set.
+/// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
+/// the like) start afresh, so a run does not depend on the tests before it.
+/// </summary>
+[Collection("Engine")]
+public sealed class LevelScriptTests
+{
+    const string NeedsVehicle = "# needs: the player vehicle";
+
+    /// <summary>The vehicle kit's damage reporter is what turns crashes into progress.</summary>
+    public static bool VehicleInBuild => typeof(VehicleHandler).Assembly.GetType("CrashCourse.Game.WhenDamaged") != null;
+
+    const string Unreliable = "# unreliable: ";
+
+    static IEnumerable<object[]> Scripts(bool drives, bool unreliable) =>
+        Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Order(StringComparer.Ordinal)
+            .Where(f => File.ReadAllText(f).Contains(NeedsVehicle, StringComparison.Ordinal) == drives
+                && File.ReadAllText(f).Contains(Unreliable, StringComparison.Ordinal) == unreliable)
+            .Select(f => new object[] { Path.GetFileName(f) });
+
+    public static IEnumerable<object[]> PlainScripts => Scripts(drives: false, unreliable: false);
+    public static IEnumerable<object[]> DrivingScripts => Scripts(drives: true, unreliable: false);
+    public static IEnumerable<object[]> UnreliableScripts => Scripts(drives: true, unreliable: true);
+
+    static string? Header(string file, string tag) =>
+        File.ReadLines(GameScript.PathOf("levels/" + file)).FirstOrDefault(l => l.StartsWith(tag, StringComparison.Ordinal))?[tag.Length..].Trim();
+
+    static int LevelOf(string file) => int.Parse(file.AsSpan(5, 2));
+
+    /// <summary>A "# vehicle: K" line picks the vehicle; without one the fresh-data vehicle 1 drives.</summary>
+    static string[] VehicleOf(string file)
+    {
+        var vehicle = Header(file, "# vehicle: ");
+        return vehicle is null ? [] : ["--vehicle", vehicle];
+    }
+
+    static void RunLevel(string file, string? dataDir = null)
+    {
+        int attempts = int.TryParse(Header(file, "# attempts: "), out int n) ? n : 1;
+        string failures = "";
+        for (int attempt = 1; attempt <= attempts; attempt++)
+        {
+            var (code, stdout, stderr) = RunProcess(file, dataDir);
+            if (code == 0) return;
+            failures += $"attempt {attempt}: {stderr}\n{Tail(stdout)}\n";
+        }
+        Assert.Fail($"{file}: {failures}");
+    }
+
+    static (int code, string stdout, string stderr) RunProcess(string file, string? dataDir)
+    {
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-level-").FullName;
+        try
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            string[] args = [Path.Combine(AppContext.BaseDirectory, "CrashCourse.dll"), "--headless", "--trace", "--seed", "1",
+                "--data-dir", dir, "--script", GameScript.PathOf("levels/" + file), "--level", LevelOf(file).ToString(), .. VehicleOf(file)];
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(180))) { process.Kill(); return (-1, stdout.Result, "the game did not exit"); }
+            process.WaitForExit();
+            return (process.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (dataDir is null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(25));
+
+    [Theory]
+    [MemberData(nameof(PlainScripts))]
+    public void Level_script_ends_as_it_expects(string file) => RunLevel(file);
+
+    [VehicleTheory]
+    [MemberData(nameof(DrivingScripts))]
+    public void Level_is_won_by_driving_with_keys(string file) => RunLevel(file);
+
+    [Theory(Skip = "these levels are won only in some runs; see the script headers")]
+    [MemberData(nameof(UnreliableScripts))]
+    public void Level_is_sometimes_won_by_driving_with_keys(string file) => RunLevel(file);
+
+    [Fact]
+    public void Every_level_has_a_winning_script_and_one_a_scripted_loss()
+    {
+        var files = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(File.ReadAllText).ToArray();
+        var names = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(Path.GetFileName).ToArray();
+        for (int level = 1; level <= 15; level++)
+            Assert.Contains($"level{level:00}.txt", names);
+        Assert.Contains(files, f => f.TrimEnd().EndsWith("quit", StringComparison.Ordinal) && f.Contains("expect state LevelFailed", StringComparison.Ordinal));
+        Assert.All(names.Where(n => n!.Length == "level00.txt".Length), n =>
+            Assert.Contains("expect state LevelWin", File.ReadAllText(GameScript.PathOf("levels/" + n))));
+    }
+
+    [VehicleFact]
+    public void Winning_level_one_with_fresh_data_unlocks_level_two_and_pays_the_damage()
+    {
+        var dir = Directory.CreateTempSubdirectory("cc-level1-").FullName;
+        try
+        {
+            RunLevel("level01.txt", dir);
+            var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
+            Assert.Equal(2, store.GetInt("_UnlockedLevel", 1));
+            Assert.True(store.GetInt("_TotalCoins", 0) > 0);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
+
+/// <summary>A theory that waits for the vehicle kit: skipped, saying why, until it is in the build.</summary>
+public sealed class VehicleTheoryAttribute : TheoryAttribute
+{
+    public VehicleTheoryAttribute()
+    {
+        if (!LevelScriptTests.VehicleInBuild) Skip = "the player vehicle (vehicle kit) is not in this build yet";
+    }
+}
+
+public sealed class VehicleFactAttribute : FactAttribute
+{
+    public VehicleFactAttribute()
+    {
+        if (!LevelScriptTests.VehicleInBuild) Skip = "the player vehicle (vehicle kit) is not in this build yet";
+    }
+}
