@@ -75,10 +75,12 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void LevelOne_IsStartedFromLevelSelection()
+    public void WholeRoad_WinsLevelOne_AndComesBackWithLevelTwoUnlocked()
     {
-        var (code, output) = Run("level-road.txt");
+        var (code, output) = Run("whole-road.txt");
         Assert.True(code == ExitCodes.Ok, output);
-        Assert.Contains("\"SC_CurrentSelectedLevel\"", Prefs);
+        var store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"));
+        Assert.Equal(2, store.GetInt("_UnlockedLevel"));
+        Assert.True(store.GetInt("_TotalCoins") > 0, "winning pays the damage points");
     }
 }
