@@ -18,7 +18,11 @@ public static class GameScript
     public static string PathOf(string relative) => Path.Combine(RepositoryRoot, "tests", "scripts", relative);
 
     /// <summary>Runs the script with a fresh data folder (or the given one); returns the exit code and what was printed.</summary>
-    public static (int code, string stdout, string stderr) Run(string relativeScript, string? dataDir = null, params string[] extra)
+    public static (int code, string stdout, string stderr) Run(string relativeScript, string? dataDir = null, params string[] extra) =>
+        Run(relativeScript, seed: 1, dataDir, extra);
+
+    /// <summary>The same with the seed of every random choice given.</summary>
+    public static (int code, string stdout, string stderr) Run(string relativeScript, int seed, string? dataDir, params string[] extra)
     {
         var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-script-").FullName;
         var stdout = new StringWriter();
@@ -26,12 +30,45 @@ public static class GameScript
         try
         {
             int code = new AppRunner(new CrashCourseGame(), stdout, stderr)
-                .Run(["--headless", "--trace", "--seed", "1", "--data-dir", dir, "--script", PathOf(relativeScript), .. extra]);
+                .Run(["--headless", "--trace", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--script", PathOf(relativeScript), .. extra]);
             return (code, stdout.ToString(), stderr.ToString());
         }
         finally
         {
             EngineState.Reset();
+            if (dataDir is null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The same as its own process, the way a player starts the game: nothing carried over from earlier
+    /// runs in this process can change the outcome.
+    /// </summary>
+    public static (int code, string stdout, string stderr) RunProcess(string relativeScript, int seed, string? dataDir, params string[] extra)
+    {
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-script-").FullName;
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // Tiered compilation swaps in optimised code at moments that depend on machine load, and the two
+            // compilations of vector maths may round the last bit differently; one compilation keeps a seeded run exact.
+            info.Environment["DOTNET_TieredCompilation"] = "0";
+            foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "CrashCourse.dll"), "--headless", "--trace",
+                         "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--script", PathOf(relativeScript), .. extra])
+                info.ArgumentList.Add(arg);
+            using var process = System.Diagnostics.Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+            {
+                process.Kill(entireProcessTree: true);
+                return (-1, stdout.Result, "the game did not finish in 3 minutes");
+            }
+            process.WaitForExit();
+            return (process.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
             if (dataDir is null) Directory.Delete(dir, recursive: true);
         }
     }
