@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using CrashCourse.Tests.Scripts;
 
 namespace CrashCourse.Tests.Hosting;
 
@@ -7,16 +7,9 @@ public sealed class ProcessTests
 {
     static (int code, string stdout, string stderr) RunGame(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "CrashCourse.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit");
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), null, args);
+        Assert.True(result.code != -1, result.stderr);
+        return result;
     }
 
     [Fact]

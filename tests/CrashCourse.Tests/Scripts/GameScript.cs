@@ -49,23 +49,11 @@ public static class GameScript
         var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-script-").FullName;
         try
         {
-            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             // Tiered compilation swaps in optimised code at moments that depend on machine load, and the two
             // compilations of vector maths may round the last bit differently; one compilation keeps a seeded run exact.
-            info.Environment["DOTNET_TieredCompilation"] = "0";
-            foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "CrashCourse.dll"), "--headless", "--trace",
-                         "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir, "--script", PathOf(relativeScript), .. extra])
-                info.ArgumentList.Add(arg);
-            using var process = System.Diagnostics.Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-            {
-                process.Kill(entireProcessTree: true);
-                return (-1, stdout.Result, "the game did not finish in 3 minutes");
-            }
-            process.WaitForExit();
-            return (process.ExitCode, stdout.Result, stderr.Result);
+            return GameProcess.Run(TimeSpan.FromMinutes(3), new() { ["DOTNET_TieredCompilation"] = "0" },
+                ["--headless", "--trace", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                 "--data-dir", dir, "--script", PathOf(relativeScript), .. extra]);
         }
         finally
         {
