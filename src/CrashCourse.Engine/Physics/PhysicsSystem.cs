@@ -24,7 +24,9 @@ internal static partial class PhysicsSystem
 
     static World CreateWorld()
     {
-        var w = new World { SubstepCount = 1, Gravity = Physics.Gravity };
+        // The regular solver orders contacts differently from run to run even on one thread; a seeded run
+        // must repeat exactly (replays, scripted levels), and the repeatable order costs about a third more step time.
+        var w = new World { SubstepCount = 1, Gravity = Physics.Gravity, SolveMode = SolveMode.Deterministic };
         contactFilter = new ContactFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = contactFilter;
         w.BroadPhaseFilter = LayerFilter.Instance;

@@ -49,9 +49,7 @@ public static class GameScript
         var dir = dataDir ?? Directory.CreateTempSubdirectory("cc-script-").FullName;
         try
         {
-            // Tiered compilation swaps in optimised code at moments that depend on machine load, and the two
-            // compilations of vector maths may round the last bit differently; one compilation keeps a seeded run exact.
-            return GameProcess.Run(TimeSpan.FromMinutes(3), new() { ["DOTNET_TieredCompilation"] = "0" },
+            return GameProcess.Run(TimeSpan.FromMinutes(3), null,
                 ["--headless", "--trace", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
                  "--data-dir", dir, "--script", PathOf(relativeScript), .. extra]);
         }

@@ -7,8 +7,7 @@ namespace CrashCourse.Tests.Scripts;
 /// <summary>
 /// The committed level scripts: each starts its level with --level and must end as it says. Scripts
 /// marked "# needs: the player vehicle" drive the car and wait until the vehicle kit is in the build;
-/// "# attempts: N" allows N runs, since crashes and AI traffic are not exactly the same every run;
-/// "# seed: N" runs it with that seed (runs repeat exactly for a seed; a search found one that wins);
+/// "# seed: N" runs it with that seed (a run repeats exactly for a seed, crashes and AI traffic included);
 /// "# unreliable: why" keeps a script that wins only now and then out of the must-pass set.
 /// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
 /// the like) start afresh, so a run does not depend on the tests before it.
@@ -47,19 +46,9 @@ public sealed class LevelScriptTests
 
     static void RunLevel(string file, string? dataDir = null)
     {
-        // NOTE: a driving run with a given seed still differs now and then when the machine is busy (the cause is
-        // not found yet), so a driving script gets three runs unless it says otherwise
-        bool drives = File.ReadAllText(GameScript.PathOf("levels/" + file)).Contains(NeedsVehicle, StringComparison.Ordinal);
-        int attempts = int.TryParse(Header(file, "# attempts: "), out int n) ? n : drives ? 3 : 1;
-        string failures = "";
-        for (int attempt = 1; attempt <= attempts; attempt++)
-        {
-            int seed = int.TryParse(Header(file, "# seed: "), out int s) ? s : 1;
-            var (code, stdout, stderr) = GameScript.RunProcess("levels/" + file, seed, dataDir, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
-            if (code == 0) return;
-            failures += $"attempt {attempt}: {stderr}\n{Tail(stdout)}\n";
-        }
-        Assert.Fail($"{file}: {failures}");
+        int seed = int.TryParse(Header(file, "# seed: "), out int s) ? s : 1;
+        var (code, stdout, stderr) = GameScript.RunProcess("levels/" + file, seed, dataDir, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
+        if (code != 0) Assert.Fail($"{file} (seed {seed}): {stderr}\n{Tail(stdout)}");
     }
 
     static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(25));
