@@ -27,7 +27,7 @@ public sealed partial class UIHandler
         if (isLevelCompleteStarted) yield break;
         isLevelCompleteStarted = true;
         if (delay > 0f) yield return new WaitForSeconds(delay);
-        LateBound.SetRewardForThisLevel(HalfReward(CurrentHitVal));
+        if (GameServices.RewardedVideos is { } videos) videos.rewardForThisLevel = HalfReward(CurrentHitVal);
         yield return new WaitForSeconds(0.1f);
 
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelComplete, StaticVariables.iCurrentLevel, OnInAppSuccess);
@@ -48,7 +48,7 @@ public sealed partial class UIHandler
     public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
     {
         if (mState != eBUTTON_CALL_STATE.AdsState) return;
-        if (LateBound.FinalRewardInGame() is int bonus) CurrentHitVal = bonus;
+        if (GameServices.DoublingReward is { } ads) CurrentHitVal = ads._iFinalRewardInGame;
         if (_RewardVal != null) _RewardVal.Content = CurrentHitVal.ToString();
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
     }

@@ -9,7 +9,7 @@ public sealed class WatchVideoPop : Behaviour
     public static WatchVideoPop? Instance;
 
     /// <summary>Coins per rewarded video: the configuration controller's setting, or the reward manager's 500 without it.</summary>
-    static int VideoRewardCoins() => LateBound.VideoRewardCoinsToAdd() ?? 500;
+    static int VideoRewardCoins() => GameServices.RewardedVideos?.videoRewardCoinsToAdd ?? 500;
 
     protected override void Awake()
     {
@@ -26,7 +26,8 @@ public sealed class WatchVideoPop : Behaviour
 
     public void WatchAndEarnDouble()
     {
-        LateBound.WatchDoubleCoinVideo();
+        if (GameServices.RewardedVideos is { } videos) videos.showAnyRewardedVideo(GTARewardType.videoRewardCoinsDouble);
+        else Log.Info("GameConfigs2018 not available");
         Log.Info("Watch video And Earn Double Coins :: InGame ");
         CloseMe();
     }

@@ -30,6 +30,12 @@ public static class GameServices
     /// <summary>The main menu, while it shows the sign-in buttons.</summary>
     public static ISignInListener? SignInListener { get; set; }
 
+    /// <summary>The configuration controller's rewarded videos.</summary>
+    public static IRewardedVideos? RewardedVideos { get; set; }
+
+    /// <summary>The ad manager's doubling reward.</summary>
+    public static IDoublingReward? DoublingReward { get; set; }
+
     /// <summary>True when the tester switch exists and is on.</summary>
     public static bool IsTester => TesterMode?.isTester ?? false;
 
@@ -53,6 +59,8 @@ public static class GameServices
         GamesService = null;
         SignInToggle = null;
         SignInListener = null;
+        RewardedVideos = null;
+        DoublingReward = null;
         host = null;
         Links = new LinkOpener();
     }

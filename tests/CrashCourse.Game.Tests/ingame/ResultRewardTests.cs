@@ -110,4 +110,38 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal("97", Ui._RewardVal.Content);
         Assert.Equal(97, Ui.CurrentHitVal);
     }
+
+    [Fact]
+    public void The_ad_services_get_the_half_reward_and_give_the_doubled_one()
+    {
+        var ads = new FakeAds { videoRewardCoinsToAdd = 300, _iFinalRewardInGame = 194 };
+        GameServices.RewardedVideos = ads;
+        GameServices.DoublingReward = ads;
+        Build(eLEVELMODE.Damage, 0.2f);
+        Ui._RewardVal = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+        Seconds(2.2f);
+        Assert.Equal(49, ads.rewardForThisLevel);
+
+        Ui.OnInAppSuccess(eBUTTON_CALL_STATE.AdsState);
+        Assert.Equal("194", Ui._RewardVal.Content);
+
+        var pop = new Engine.GameObject("pop").AddComponent<WatchVideoPop>();
+        pop.descriptionTxt = new Engine.GameObject("t").AddComponent<Engine.Text>();
+        pop.GameObject.SetActive(true);
+        Assert.Contains("600 coins", pop.descriptionTxt.Content);
+        pop.WatchAndEarnDouble();
+        Assert.Equal([GTARewardType.videoRewardCoinsDouble], ads.Shown);
+    }
+
+    sealed class FakeAds : IRewardedVideos, IDoublingReward
+    {
+        public List<GTARewardType> Shown { get; } = new();
+        public int videoRewardCoinsToAdd { get; set; }
+        public int rewardForThisLevel { get; set; }
+        public int _iFinalRewardInGame { get; set; }
+        public void showAnyRewardedVideo(GTARewardType rewardType) => Shown.Add(rewardType);
+    }
 }
