@@ -55,6 +55,12 @@ public sealed class Camera : Behaviour
         set => clearColor = value;
     }
 
+    /// <summary>
+    /// Where it draws: null for the screen, else this picture, once per frame while the camera is enabled.
+    /// A camera with a target never becomes <see cref="Main"/>.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Cameras with higher depth win <see cref="Main"/>.</summary>
     public float Depth { get; set; }
 

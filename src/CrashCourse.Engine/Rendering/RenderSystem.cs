@@ -47,7 +47,7 @@ internal static class RenderSystem
         {
             Camera? best = null;
             for (int i = 0; i < cameras.Count; i++)
-                if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
+                if (cameras[i].TargetTexture is null && (best is null || cameras[i].Depth > best.Depth)) best = cameras[i];
             return best;
         }
     }

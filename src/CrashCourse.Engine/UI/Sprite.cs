@@ -4,7 +4,8 @@ namespace CrashCourse.Engine;
 
 /// <summary>
 /// An image to draw in the UI, kept as its PNG bytes; the painter turns it into a texture on first use.
-/// The size comes from the PNG header, so layout works without a window.
+/// The size comes from the PNG header, so layout works without a window. A sprite may instead show
+/// what a camera drew into a <see cref="RenderTexture"/>.
 /// </summary>
 public sealed class Sprite
 {
@@ -15,12 +16,22 @@ public sealed class Sprite
     public int Height { get; }
     internal byte[] Png { get; }
 
-    Sprite(string name, byte[] png, int width, int height)
+    /// <summary>The camera picture this sprite shows, or null for a PNG sprite.</summary>
+    public RenderTexture? RenderTexture { get; }
+
+    Sprite(string name, byte[] png, int width, int height, RenderTexture? renderTexture = null)
     {
         Name = name;
         Png = png;
         Width = width;
         Height = height;
+        RenderTexture = renderTexture;
+    }
+
+    public static Sprite FromRenderTexture(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return new Sprite(texture.Name, [], texture.Width, texture.Height, texture);
     }
 
     public static Sprite FromPng(byte[] png, string name = "sprite")

@@ -156,7 +156,16 @@ public sealed class GameplayScreen
         var drawing = Element(picture.Transform, "TaskMap", Center, Vector2.Zero, new Vector2(400, 220));
         ui.TaskShown += level =>
         {
-            if (level._InsImg == null && level.Layout != null && drawing.Transform.ChildCount == 0)
+            // a window photographs the level; headless there is nothing to draw it with, so a profile stands in
+            if (level._InsImg == null && level.Layout != null && Application.HasWindow)
+                level._InsImg = TaskPicture.Take(level.Layout, level.Transform);
+            if (level._InsImg != null)
+            {
+                picture.Sprite = level._InsImg;
+                picture.Color = Color.White;
+                drawing.SetActive(false);
+            }
+            else if (level.Layout != null && drawing.Transform.ChildCount == 0)
                 LevelMapDrawing.DrawProfile(drawing.Transform, level.Layout, new Vector2(400, 220));
         };
         var level = Label(card.Transform, "TaskLevel", "", 30f, Palette.RedRock, Center, new Vector2(220, 120), new Vector2(400, 44), bold: true);

@@ -102,6 +102,25 @@ public class RenderListTests
         GameObject.Destroy(tie.GameObject);
         Runtime.RunDeferredDestroys();
         Assert.Same(low, Camera.Main);
+
+        // a camera drawing into a picture never takes the screen, whatever its depth
+        var picture = new GameObject("Picture").AddComponent<Camera>();
+        picture.Depth = 9;
+        picture.TargetTexture = new RenderTexture(64, 32);
+        Assert.Same(low, Camera.Main);
+        picture.TargetTexture = null;
+        Assert.Same(picture, Camera.Main);
+    }
+
+    [Fact]
+    public void RenderTexture_SpriteTakesItsSize_AndBadSizesAreRefused()
+    {
+        var texture = new RenderTexture(840, 480, "Photo");
+        var sprite = Sprite.FromRenderTexture(texture);
+        Assert.Equal((840, 480), (sprite.Width, sprite.Height));
+        Assert.Same(texture, sprite.RenderTexture);
+        Assert.Contains("'Photo'", Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 10, "Photo")).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(10, 5000));
     }
 
     [Fact]

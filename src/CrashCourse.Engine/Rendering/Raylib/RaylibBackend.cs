@@ -89,11 +89,28 @@ public sealed class RaylibBackend : IBackend
 
     void DrawContents()
     {
+        DrawIntoTextures();
         var camera = Camera.Main;
         ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
         if (camera is not null) scene.Draw(camera, GetRenderWidth(), GetRenderHeight());
         UISystem.Draw(painter);
         overlay.Draw(Stats, scene);
+    }
+
+    /// <summary>Cameras with a target texture draw before the screen, so the UI shows this frame's pictures.</summary>
+    void DrawIntoTextures()
+    {
+        var cameras = RenderSystem.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is not { IsDisposed: false } picture) continue;
+            var target = RaylibRenderTargets.Get(picture);
+            BeginTextureMode(target);
+            ClearBackground(RaylibColors.ToRaylib(camera.ClearColor));
+            scene.Draw(camera, picture.Width, picture.Height);
+            EndTextureMode();
+        }
     }
 
     public void EndFrame()
@@ -144,6 +161,7 @@ public sealed class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         scene.Dispose();
+        RaylibRenderTargets.UnloadAll();
         painter.Unload();
         CloseWindow();
         Application.IsFocused = true;

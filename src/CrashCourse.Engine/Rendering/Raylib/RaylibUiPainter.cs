@@ -51,6 +51,7 @@ public sealed class RaylibUiPainter : IUiPainter
     {
         if (textures is null) throw new InvalidOperationException("RaylibUiPainter is used before Load().");
         uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite).Id;
+        bool flipped = sprite?.RenderTexture is not null; // framebuffers are stored bottom row first
         // rlBegin(Triangles) drops the texture of a fresh draw call, so each triangle goes out as a
         // quad with its last corner doubled, as raylib's own shape functions do
         Rlgl.SetTexture(texture);
@@ -64,16 +65,16 @@ public sealed class RaylibUiPainter : IUiPainter
             var ab = b.Position - a.Position;
             var ac = c.Position - a.Position;
             if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
-            Emit(a); Emit(b); Emit(c); Emit(c);
+            Emit(a, flipped); Emit(b, flipped); Emit(c, flipped); Emit(c, flipped);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    static void Emit(in UiVertex v)
+    static void Emit(in UiVertex v, bool flipped)
     {
         Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipped ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

@@ -10,6 +10,7 @@ internal sealed class RaylibUiTextures
 
     public Texture2D Get(Sprite sprite)
     {
+        if (sprite.RenderTexture is { } picture) return RaylibRenderTargets.Get(picture).Texture;
         if (loaded.TryGetValue(sprite, out var t)) return t;
         var image = Rl.LoadImageFromMemory(".png", sprite.Png);
         if (image.Width == 0) throw new InvalidOperationException($"Sprite '{sprite.Name}' could not be decoded.");
