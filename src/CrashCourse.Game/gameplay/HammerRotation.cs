@@ -16,19 +16,17 @@ public sealed class HammerRotation : Behaviour
 
     Rigidbody? body;
     Vector3 startEuler;
+    float startAngle; // about z, in (-180, 180]
     int steps;
-
-    /// <summary>The swing's start angle about z, in (-180, 180].</summary>
-    public float StartAngle { get; private set; }
 
     protected override void Start()
     {
         startEuler = Transform.LocalEulerAngles;
-        StartAngle = startEuler.Z > 180f ? startEuler.Z - 360f : startEuler.Z;
+        startAngle = startEuler.Z > 180f ? startEuler.Z - 360f : startEuler.Z;
         body = GetComponent<Rigidbody>() is { IsKinematic: true } rb ? rb : null;
         if (body != null) return;
         // the angles are tweened as numbers: go the short way from a start read back as, say, 300 for -60
-        var end = new Vector3(startEuler.X, startEuler.Y, startEuler.Z + (_fRotationLimit - StartAngle));
+        var end = new Vector3(startEuler.X, startEuler.Y, startEuler.Z + (_fRotationLimit - startAngle));
         Tween.RotateLocal(GameObject, end, LegSeconds).SetEase(Ease.Linear).SetLoopPingPong();
     }
 
@@ -38,7 +36,7 @@ public sealed class HammerRotation : Behaviour
         steps++;
         float leg = steps * Time.FixedDeltaTime / LegSeconds % 2f;
         float k = leg <= 1f ? leg : 2f - leg;
-        var local = MathUtil.FromEulerDegrees(new Vector3(startEuler.X, startEuler.Y, StartAngle + (_fRotationLimit - StartAngle) * k));
+        var local = MathUtil.FromEulerDegrees(new Vector3(startEuler.X, startEuler.Y, startAngle + (_fRotationLimit - startAngle) * k));
         var parent = Transform.Parent;
         // the pivot stays put while the body's centre (it may sit in the head) travels round it
         body.MovePosition(parent is null ? Transform.LocalPosition : parent.TransformPoint(Transform.LocalPosition));

@@ -23,7 +23,7 @@ public static class GameplayMovingProps
             : (Fan(root, prop.Value), Vector3.Zero);
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        body.CenterOfMass = centre; // in the hammer's head, so a hit carries the head's speed
+        body.CenterOfMass = centre; // a hammer's sits in its head, so a hit carries the head's speed
         body.Interpolate = true; // it steps at 50 Hz; drawn in between, it turns smoothly
         return root;
     }
