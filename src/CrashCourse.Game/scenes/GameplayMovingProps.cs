@@ -5,7 +5,8 @@ namespace CrashCourse.Game;
 
 /// <summary>
 /// The swinging hammers and spinning fans of a layout: a fixed frame and a kinematic moving part
-/// ("HammerArm", "FanRotor") whose local z turn the prop components drive.
+/// ("HammerArm", "FanRotor") whose local z turn the prop components drive. A hammer swings from the
+/// mirror of its limit to the limit, across the road.
 /// </summary>
 public static class GameplayMovingProps
 {
@@ -17,13 +18,17 @@ public static class GameplayMovingProps
     {
         var root = new GameObject($"{prop.Kind}_{index}", parent);
         root.Transform.SetPositionAndRotation(prop.Position, MathUtil.FromEulerDegrees(new Vector3(0, prop.Yaw, 0)));
-        var part = prop.Kind == MovingPropKind.Hammer ? Hammer(root, prop.Position.Y - groundY) : Fan(root);
+        var (part, centre) = prop.Kind == MovingPropKind.Hammer
+            ? Hammer(root, prop.Position.Y - groundY, prop.Value)
+            : (Fan(root, prop.Value), Vector3.Zero);
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        body.CenterOfMass = centre; // a hammer's sits in its head, so a hit carries the head's speed
+        body.Interpolate = true; // it steps at 50 Hz; drawn in between, it turns smoothly
         return root;
     }
 
-    static GameObject Hammer(GameObject root, float height)
+    static (GameObject Arm, Vector3 Head) Hammer(GameObject root, float height, float rotationLimit)
     {
         float reach = MathF.Max(2f, height - 0.6f);
         var frame = new MeshBuilder();
@@ -39,6 +44,7 @@ public static class GameplayMovingProps
         }
 
         var arm = new GameObject("HammerArm", root.Transform);
+        arm.Transform.LocalEulerAngles = new Vector3(0, 0, -rotationLimit);
         var mesh = new MeshBuilder();
         mesh.AddBox(new Vector3(0, -reach * 0.5f, 0), new Vector3(0.35f, reach, 0.35f), Steel);
         mesh.AddBox(new Vector3(0, -reach + 0.9f, 0), new Vector3(3.2f, 1.8f, 1.8f), Hazard);
@@ -47,10 +53,11 @@ public static class GameplayMovingProps
         var head = new GameObject("HammerHead", arm.Transform);
         head.Transform.LocalPosition = new Vector3(0, -reach + 0.9f, 0);
         head.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 1.8f, 1.8f);
-        return arm;
+        arm.AddComponent<HammerRotation>()._fRotationLimit = rotationLimit;
+        return (arm, head.Transform.LocalPosition);
     }
 
-    static GameObject Fan(GameObject root)
+    static GameObject Fan(GameObject root, float speed)
     {
         var frame = new MeshBuilder();
         frame.AddBox(new Vector3(0, -2.5f, -0.8f), new Vector3(1f, 5f, 1f), Steel);
@@ -69,6 +76,7 @@ public static class GameplayMovingProps
             blade.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 4.2f, 0.3f);
         }
         Render(rotor, blades, "FanBlades");
+        rotor.AddComponent<AirConFan>().speed = speed;
         return rotor;
     }
 

@@ -34,6 +34,23 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
+    public void Hammer_StartingAtTheMirroredLimit_SwingsThroughTheBottom()
+    {
+        // the start reads back as 300 degrees; the swing must still go by 0, not over the top by 180
+        var go = new GameObject("Hammer");
+        go.Transform.LocalEulerAngles = new Vector3(0, 90, -60);
+        go.AddComponent<HammerRotation>()._fRotationLimit = 60f;
+        world.Run(1);
+        world.RunFor(0.5f);
+        Assert.InRange(ZAngle(go.Transform), -8f, 8f);
+        world.RunFor(0.5f);
+        Assert.InRange(ZAngle(go.Transform), 56f, 60.01f);
+        world.RunFor(1f);
+        Assert.InRange(ZAngle(go.Transform), -60.01f, -56f);
+        Assert.Equal(90f, go.Transform.LocalEulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void Fan_TurnsBySpeedTimesTheStepEveryPhysicsStep()
     {
         var go = new GameObject("Fan");
