@@ -186,6 +186,9 @@ public static class CarCrashControlArena
         pivot.Transform.Position = at + new Vector3(0, 8f, 0);
         pivot.Transform.LocalEulerAngles = new Vector3(0, 90, -60);
         pivot.AddComponent<HammerRotation>()._fRotationLimit = 60f;
+        var swing = pivot.AddComponent<Rigidbody>(); // moved by the steps, so the head strikes at its own speed
+        swing.IsKinematic = true;
+        swing.CenterOfMass = new Vector3(0, -7f, 0);
         var arm = new GameObject("HammerArm", pivot.Transform);
         arm.Transform.LocalPosition = new Vector3(0, -3.5f, 0);
         arm.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Box(new Vector3(0.3f, 7f, 0.3f), frame);
