@@ -106,7 +106,8 @@ public sealed partial class UIHandler
 
     public void CallLevelComplete()
     {
-        if (Component.IsMissing(_InputScr)) _InputScr = GameObject.FindObjectOfType<VehiclePlayerInput>();
+        // the coasting zone switches the input off, and a target reached after it must still win
+        if (Component.IsMissing(_InputScr)) _InputScr = GameObject.FindObjectOfType<VehiclePlayerInput>(includeInactive: true);
         if (_InputScr == null) return;
         if (!_InputScr.isTouchEnable) return;
         _InputScr.isTouchEnable = false;

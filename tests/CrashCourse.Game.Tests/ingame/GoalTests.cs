@@ -40,6 +40,18 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
+    public void A_target_reached_after_the_coasting_zone_switched_the_input_off_still_wins()
+    {
+        Build(eLEVELMODE.Damage, 0.1f);
+        StartDriving();
+        Input.Enabled = false; // what the coasting zone does
+        Ui.GetTotalHitValueOfVehicle(100);
+        Ui.UpdateDamageMeter(50);
+        Seconds(2.5f);
+        Assert.Equal(eGameState.LevelWin, StaticVariables.mGameState);
+    }
+
+    [Fact]
     public void No_player_input_means_no_completion()
     {
         Build(eLEVELMODE.Damage, 0.1f);

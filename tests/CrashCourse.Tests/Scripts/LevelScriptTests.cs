@@ -8,7 +8,6 @@ namespace CrashCourse.Tests.Scripts;
 /// The committed level scripts: each starts its level with --level and must end as it says. Scripts
 /// marked "# needs: the player vehicle" drive the car and wait until the vehicle kit is in the build;
 /// "# seed: N" runs it with that seed (a run repeats exactly for a seed, crashes and AI traffic included);
-/// "# unreliable: why" keeps a script that wins only now and then out of the must-pass set.
 /// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
 /// the like) start afresh, so a run does not depend on the tests before it.
 /// </summary>
@@ -20,17 +19,13 @@ public sealed class LevelScriptTests
     /// <summary>The vehicle kit's damage reporter is what turns crashes into progress.</summary>
     public static bool VehicleInBuild => typeof(VehicleHandler).Assembly.GetType("CrashCourse.Game.WhenDamaged") != null;
 
-    const string Unreliable = "# unreliable: ";
-
-    static IEnumerable<object[]> Scripts(bool drives, bool unreliable) =>
+    static IEnumerable<object[]> Scripts(bool drives) =>
         Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Order(StringComparer.Ordinal)
-            .Where(f => File.ReadAllText(f).Contains(NeedsVehicle, StringComparison.Ordinal) == drives
-                && File.ReadAllText(f).Contains(Unreliable, StringComparison.Ordinal) == unreliable)
+            .Where(f => File.ReadAllText(f).Contains(NeedsVehicle, StringComparison.Ordinal) == drives)
             .Select(f => new object[] { Path.GetFileName(f) });
 
-    public static IEnumerable<object[]> PlainScripts => Scripts(drives: false, unreliable: false);
-    public static IEnumerable<object[]> DrivingScripts => Scripts(drives: true, unreliable: false);
-    public static IEnumerable<object[]> UnreliableScripts => Scripts(drives: true, unreliable: true);
+    public static IEnumerable<object[]> PlainScripts => Scripts(drives: false);
+    public static IEnumerable<object[]> DrivingScripts => Scripts(drives: true);
 
     static string? Header(string file, string tag) =>
         File.ReadLines(GameScript.PathOf("levels/" + file)).FirstOrDefault(l => l.StartsWith(tag, StringComparison.Ordinal))?[tag.Length..].Trim();
@@ -60,10 +55,6 @@ public sealed class LevelScriptTests
     [VehicleTheory]
     [MemberData(nameof(DrivingScripts))]
     public void Level_is_won_by_driving_with_keys(string file) => RunLevel(file);
-
-    [Theory(Skip = "these levels are won only in some runs; see the script headers")]
-    [MemberData(nameof(UnreliableScripts))]
-    public void Level_is_sometimes_won_by_driving_with_keys(string file) => RunLevel(file);
 
     [Fact]
     public void Every_level_has_a_winning_script_and_one_a_scripted_loss()
