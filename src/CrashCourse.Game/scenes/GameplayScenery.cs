@@ -98,8 +98,9 @@ public static class GameplayScenery
                 break;
             case RockKind.Spire:
             case RockKind.Hoodoo:
-                b.AddMesh(MeshBuilder.Rock(0.5f, seed, p.Rock, 0.2f), Matrix4x4.CreateScale(s.X * 1.6f, s.Y * 0.9f, s.Z * 1.6f) * Matrix4x4.CreateTranslation(0, -s.Y * 0.5f, 0) * m);
-                b.AddMesh(MeshBuilder.Rock(0.5f, seed + 1, p.RockShade, 0.3f), Matrix4x4.CreateScale(s.X * 2.2f, s.X * 1.2f, s.Z * 2.2f) * Matrix4x4.CreateTranslation(0, s.Y * 0.38f, 0) * m);
+                // the pillar reaches 0.4 of the height above the centre and the cap sits down onto it
+                b.AddMesh(MeshBuilder.Rock(0.5f, seed, p.Rock, 0.2f), Matrix4x4.CreateScale(s.X * 1.6f, s.Y * 0.9f, s.Z * 1.6f) * Matrix4x4.CreateTranslation(0, -s.Y * 0.05f, 0) * m);
+                b.AddMesh(MeshBuilder.Rock(0.5f, seed + 1, p.RockShade, 0.3f), Matrix4x4.CreateScale(s.X * 2.2f, s.X * 1.2f, s.Z * 2.2f) * Matrix4x4.CreateTranslation(0, s.Y * 0.4f + s.X * 0.25f, 0) * m);
                 break;
             case RockKind.Arch:
                 b.AddMesh(MeshBuilder.BevelledBox(s, 2f, p.Rock), m);
