@@ -11,6 +11,7 @@ public static class Program
         ("frame", "cost and allocation of one frame of an empty scene, headless", FrameCostBench.Run),
         ("startup", "process start to the first interactive menu frame", StartupBench.Run),
         ("level", "the heaviest level played headless for 60 s of game time", LevelBench.Run),
+        ("level-window", "that level in the window, beside bare Raylib drawing the same meshes", LevelWindowBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
     ];
 
@@ -38,6 +39,6 @@ public static class Program
     static void PrintUsage()
     {
         Console.WriteLine("Usage: CrashCourse.Bench [name]");
-        foreach (var (name, about, _) in Benchmarks) Console.WriteLine($"  {name,-8} {about}");
+        foreach (var (name, about, _) in Benchmarks) Console.WriteLine($"  {name,-12} {about}");
     }
 }

@@ -23,7 +23,7 @@ static partial class StartupBench
             return;
         }
         Measure("headless", command.Value, headless: true);
-        if (HasDisplay()) Measure("window", command.Value, headless: false);
+        if (Display.IsAvailable) Measure("window", command.Value, headless: false);
         else Console.WriteLine("startup window: skipped, no display");
     }
 
@@ -116,11 +116,6 @@ static partial class StartupBench
         string dll = Path.Combine(dir, "CrashCourse.dll");
         return File.Exists(dll) ? ("dotnet", dll) : null;
     }
-
-    static bool HasDisplay() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static string FirstLine(string text)
     {

@@ -10,7 +10,8 @@ namespace CrashCourse.Engine.Rendering.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    const string VertexSource = """
+    // internal so the window benchmark's bare Raylib loop can compile the very same program
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -30,7 +31,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;

@@ -4,8 +4,13 @@ using static Raylib_cs.Raylib;
 
 namespace CrashCourse.Engine.Rendering.Raylib;
 
-/// <summary>Window options of the Raylib backend. Without <paramref name="VSync"/> frames run as fast as they draw (benchmarks).</summary>
-public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".", bool VSync = true);
+/// <summary>
+/// Window options of the Raylib backend. Without <paramref name="VSync"/> frames run as fast as they draw: raylib then sets
+/// a swap interval of 0 and, with no target frame rate set, never waits (benchmarks). With <paramref name="FixedFrameTime"/>
+/// every frame tells the game that many seconds passed instead of the measured time, so game time moves as in a headless
+/// run however fast or slow frames draw (benchmarks that compare a window run with a headless one).
+/// </summary>
+public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".", bool VSync = true, float? FixedFrameTime = null);
 
 /// <summary>
 /// The windowed backend: a resizable window, input, the 3D pass and the UI pass.
@@ -29,6 +34,8 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(painter);
         if (options.Width < 1 || options.Height < 1)
             throw new ArgumentOutOfRangeException(nameof(options), $"Window size must be positive, got {options.Width} × {options.Height}.");
+        if (options.FixedFrameTime is float fixedTime && !(fixedTime > 0f && float.IsFinite(fixedTime)))
+            throw new ArgumentOutOfRangeException(nameof(options), $"Fixed frame time must be a positive number of seconds, got {fixedTime}.");
         this.options = options;
         this.painter = painter;
 
@@ -76,6 +83,7 @@ public sealed class RaylibBackend : IBackend
         if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (options.FixedFrameTime is float fixedTime) return fixedTime;
         return anyFrameDrawn ? GetFrameTime() : 1f / 60f;
     }
 
