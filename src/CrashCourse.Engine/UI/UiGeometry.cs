@@ -195,12 +195,21 @@ internal static class UiGeometry
     /// <summary>An outline of the given width drawn inside the shape's edge.</summary>
     public static void Ring(IUiPainter painter, Rect r, float radius, int segments, float width, Color color, Matrix3x2 m)
     {
+        Band(painter, r, radius, segments, width, color, m, out var outer, out var inner);
+        Fringe(painter, outer, r, color, m, null, inward: false);
+        Fringe(painter, inner, r, color, m, null, inward: true);
+    }
+
+    /// <summary>The strip between a rounded rectangle and the same shape <paramref name="width"/> inside it; returns both edges.</summary>
+    static void Band(IUiPainter painter, Rect r, float radius, int segments, float width, Color color, Matrix3x2 m,
+        out ReadOnlySpan<Vector2> outer, out ReadOnlySpan<Vector2> inner)
+    {
         width = MathF.Min(width, MathF.Min(r.Width, r.Height) * 0.5f);
-        var outer = RoundedRect(r, radius, segments, ref shapeBuf);
+        outer = RoundedRect(r, radius, segments, ref shapeBuf);
         var innerRect = new Rect(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
         float innerRadius = MathF.Max(radius - width, 0f);
         // the same vertex count on both sides, so edges pair up into quads
-        var inner = innerRadius > 0f ? RoundedRect(innerRect, innerRadius, segments, ref innerBuf) : default;
+        inner = innerRadius > 0f ? RoundedRect(innerRect, innerRadius, segments, ref innerBuf) : default;
         if (inner.Length != outer.Length) inner = ClampInto(outer, innerRect);
         int count = outer.Length * 6;
         Ensure(ref tris, count);
@@ -214,8 +223,6 @@ internal static class UiGeometry
             tris[k++] = o0; tris[k++] = i1; tris[k++] = i0;
         }
         painter.DrawTriangles(tris.AsSpan(0, k), null);
-        Fringe(painter, outer, r, color, m, null, inward: false);
-        Fringe(painter, inner, r, color, m, null, inward: true);
     }
 
     /// <summary>Each outer corner pulled into the inner rectangle: an inner edge with square corners and the same count.</summary>
@@ -226,19 +233,30 @@ internal static class UiGeometry
         return innerBuf.AsSpan(0, outer.Length);
     }
 
-    /// <summary>A drop shadow: three offset layers, each a little wider and fainter, for a soft edge.</summary>
+    /// <summary>
+    /// A drop shadow: three offset layers, each a little wider and fainter, for a soft edge. Drawn as the
+    /// innermost layer at the strength of all three plus two bands, which blends to the same picture with a
+    /// third of the fill (a software rasteriser feels every covered pixel).
+    /// </summary>
     public static void Shadow(IUiPainter painter, Rect r, float radius, int segments, Vector2 offset, float softness, Color color, Matrix3x2 m)
     {
         const int Layers = 3;
-        var layer = color with { A = color.A / Layers };
+        float layerAlpha = color.A / Layers;
+        float step = softness / Layers;
+        bool filled = false;
         for (int i = 0; i < Layers; i++)
         {
             float grow = softness * (i + 1) / Layers - softness * 0.5f;
             var sr = new Rect(r.X + offset.X - grow, r.Y + offset.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
             if (sr.Width <= 0 || sr.Height <= 0) continue;
             float sRadius = MathF.Min(MathF.Max(radius + grow, 0f), MathF.Min(sr.Width, sr.Height) * 0.5f);
-            var poly = RoundedRect(sr, sRadius, Math.Max(segments, sRadius > 0 ? 3 : 0), ref shapeBuf);
-            FanOnly(painter, poly, sr, layer, m, null);
+            int sSegments = Math.Max(segments, sRadius > 0 ? 3 : 0);
+            // where this layer lies, it and every wider one overlap
+            var c = color with { A = 1f - MathF.Pow(1f - layerAlpha, Layers - i) };
+            // the narrowest shape that exists is filled; each wider one adds only its rim
+            if (filled) Band(painter, sr, sRadius, sSegments, step, c, m, out _, out _);
+            else FanOnly(painter, RoundedRect(sr, sRadius, sSegments, ref shapeBuf), sr, c, m, null);
+            filled = true;
         }
     }
 

@@ -68,6 +68,15 @@ public class ImageAndTextTests
         float cornerCut = 20 * 20 * (4 - MathF.PI); // four square corners minus four quarter circles
         Assert.Equal(200 * 100 - cornerCut, fill.Area, 30f);
         Assert.True(painter.Shapes[0].Bounds.Y > fill.Bounds.Y, "the shadow drops below");
+
+        // the three layers are drawn as the innermost at their combined strength and two rims,
+        // which blends the same and covers each pixel once, not three times
+        float layer = 0.5f / 3;
+        Assert.Equal(1 - MathF.Pow(1 - layer, 3), painter.Shapes[0].Color.A, 4);
+        Assert.Equal(1 - MathF.Pow(1 - layer, 2), painter.Shapes[1].Color.A, 4);
+        Assert.Equal(layer, painter.Shapes[2].Color.A, 4);
+        float covered = painter.Shapes[0].Area + painter.Shapes[1].Area + painter.Shapes[2].Area;
+        Assert.InRange(covered, fill.Area * 0.9f, fill.Area * 1.3f);
     }
 
     [Fact]
