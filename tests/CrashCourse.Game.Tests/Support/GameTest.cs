@@ -28,6 +28,15 @@ public abstract class GameTest : IDisposable
 
     protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 
+    /// <summary>Opens the real gameplay scene of <paramref name="level"/> directly and runs its first frame.</summary>
+    protected void LoadLevel(int level)
+    {
+        StaticVariables.iCurrentLevel = level;
+        SceneManager.SetBuildList(GameBuild.Scenes());
+        SceneManager.LoadScene(LevelLayouts.SceneOf(level).Scene);
+        Frames(1);
+    }
+
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);

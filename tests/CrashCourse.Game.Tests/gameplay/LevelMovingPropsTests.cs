@@ -7,14 +7,6 @@ namespace CrashCourse.Game.Tests;
 [Collection("Engine")]
 public sealed class LevelMovingPropsTests : GameTest
 {
-    void Load(int level)
-    {
-        StaticVariables.iCurrentLevel = level;
-        SceneManager.SetBuildList(GameBuild.Scenes());
-        SceneManager.LoadScene(LevelLayouts.SceneOf(level).Scene);
-        Frames(1);
-    }
-
     /// <summary>The body's true turn about its frame's z axis, in (-180, 180].</summary>
     static float TurnInFrame(Rigidbody part)
     {
@@ -32,7 +24,7 @@ public sealed class LevelMovingPropsTests : GameTest
     public void Hammer_swings_from_the_mirror_of_its_limit_to_the_limit_and_back(int level)
     {
         float limit = LevelLayouts.LoadAll()[level - 1].MovingProps.Single(p => p.Kind == MovingPropKind.Hammer).Value;
-        Load(level);
+        LoadLevel(level);
         var arm = Part("HammerArm");
         Assert.True(arm.IsKinematic);
         Assert.Equal(-limit, TurnInFrame(arm), 0.5f);
@@ -50,7 +42,7 @@ public sealed class LevelMovingPropsTests : GameTest
     public void Fan_rotor_turns_at_its_speed(int level)
     {
         float speed = LevelLayouts.LoadAll()[level - 1].MovingProps.Single(p => p.Kind == MovingPropKind.Fan).Value;
-        Load(level);
+        LoadLevel(level);
         var rotor = Part("FanRotor");
         var hub = rotor.Position;
         float before = TurnInFrame(rotor);
@@ -74,7 +66,7 @@ public sealed class LevelMovingPropsTests : GameTest
     [Fact]
     public void Hammer_knocks_a_car_standing_in_its_path_aside_and_the_hit_is_reported()
     {
-        Load(10);
+        LoadLevel(10);
         var hammer = LevelLayouts.LoadAll()[9].MovingProps.Single();
         var car = new GameObject("Car");
         // a car-sized box on the road right under the pivot, where the head passes at the bottom of its swing

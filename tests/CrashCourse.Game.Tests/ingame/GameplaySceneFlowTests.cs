@@ -6,14 +6,6 @@ namespace CrashCourse.Game.Tests;
 [Collection("Engine")]
 public sealed class GameplaySceneFlowTests : GameTest
 {
-    void Load(int level)
-    {
-        StaticVariables.iCurrentLevel = level;
-        SceneManager.SetBuildList(GameBuild.Scenes());
-        SceneManager.LoadScene(LevelLayouts.SceneOf(level).Scene);
-        Frames(1);
-    }
-
     static UIHandler Ui => UIHandler.Instance!;
 
     [Theory]
@@ -22,7 +14,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     [InlineData(15, "Level_15")]
     public void The_selected_level_is_the_one_layout_switched_on(int level, string layoutName)
     {
-        Load(level);
+        LoadLevel(level);
         Assert.Equal(layoutName, LevelData.Instance!.GameObject.Name);
         Assert.Single(GameObject.FindObjectsOfType<LevelData>());
         Assert.Equal(LevelLayouts.LoadAll()[level - 1]._damageRequired, LevelData.Instance._damageRequired);
@@ -31,7 +23,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     [Fact]
     public void First_time_the_task_leads_to_the_instructions_then_driving()
     {
-        Load(1);
+        LoadLevel(1);
         Assert.Equal(eGameState.None, StaticVariables.mGameState);
         Ui.OnButtonClick("Pause"); // nothing while the popup opens
         Seconds(1.5f);
@@ -55,7 +47,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     public void Seen_instructions_never_show_and_pause_retry_fails_the_level()
     {
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
-        Load(4);
+        LoadLevel(4);
         Seconds(1.5f);
         Ui.OnButtonClick("OK");
         Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
@@ -80,7 +72,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     public void Ways_out_go_through_the_loading_scene_to_the_garage()
     {
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
-        Load(2);
+        LoadLevel(2);
         Seconds(1.5f);
         Ui.OnButtonClick("OK");
         Ui.OnButtonClick("Pause");
@@ -93,7 +85,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     [Fact]
     public void Sound_button_faces_follow_the_switch()
     {
-        Load(3);
+        LoadLevel(3);
         Seconds(0.1f);
         Assert.True(Ui.txt_SoundOff!.ActiveSelf);
         Assert.False(Ui.txt_SoundOn!.ActiveSelf);
