@@ -14,16 +14,22 @@ static class LevelBench
     const float SettleSeconds = 40f; // every AI car of the level is in by then (one each 5 s from 2 s)
     const float MeasuredSeconds = 60f;
 
+    /// <summary>Fresh engine and game state, the instructions already seen, <paramref name="level"/> chosen.</summary>
+    internal static void PrepareGame(string dataDir, int level)
+    {
+        EngineState.Reset(dataDir);
+        GameBuild.Initialize();
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+        StaticVariables.iCurrentLevel = level;
+        SceneManager.SetBuildList(GameBuild.Scenes());
+    }
+
     public static void Run()
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "cc-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            EngineState.Reset(dataDir);
-            GameBuild.Initialize();
-            PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
-            StaticVariables.iCurrentLevel = Level;
-            SceneManager.SetBuildList(GameBuild.Scenes());
+            PrepareGame(dataDir, Level);
             using var backend = new HeadlessBackend();
             var loop = new FrameLoop(backend);
             long loadStart = Stopwatch.GetTimestamp();

@@ -45,11 +45,7 @@ static class LevelWindowBench
         RaylibBackend? backend = null;
         try
         {
-            EngineState.Reset(dataDir);
-            GameBuild.Initialize();
-            PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
-            StaticVariables.iCurrentLevel = Level;
-            SceneManager.SetBuildList(GameBuild.Scenes());
+            LevelBench.PrepareGame(dataDir, Level);
             try
             {
                 // as BackendFactory opens it, but unthrottled and on the game clock
