@@ -109,8 +109,9 @@ public static class CarCrashControlArena
     /// <summary>The crash wall standing on the ground at <paramref name="at"/>, its painted stripes on the face toward −z.</summary>
     public static void CrashWall(Transform parent, Vector3 at)
     {
-        Block(parent, "CrashWall", at + new Vector3(0, 2.5f, 0), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
-        for (int i = 0; i < 4; i++) Block(parent, "CrashWallStripe", at + new Vector3(-6 + i * 4, 2.5f, -1.05f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
+        var wall = Block(parent, "CrashWall", at + new Vector3(0, 2.5f, 0), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
+        wall.AddComponent<StaticProp>(); // the stripes stand proud of it: striking both is one hit
+        for (int i = 0; i < 4; i++) Block(wall.Transform, "CrashWallStripe", at + new Vector3(-6 + i * 4, 2.5f, -1.05f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
     }
 
     /// <summary>The launch ramp centred on <paramref name="at"/>, rising toward +z.</summary>
