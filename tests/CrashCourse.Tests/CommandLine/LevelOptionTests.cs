@@ -68,4 +68,27 @@ public sealed class LevelOptionTests
             Directory.Delete(dir, recursive: true);
         }
     }
+    [Fact]
+    public void A_level_opened_at_launch_has_the_sound_player_behind_its_pause_panel()
+    {
+        var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "wait 1.5", "click OK", "wait 0.5", "click Ok", "expect state GamePlay",
+            "click Pause", "wait 0.2", "expect state Pause", "click Sounds", "wait 0.5",
+            "expect text SoundOn OFF", "quit"));
+        try
+        {
+            var stderr = new StringWriter();
+            int code = new AppRunner(new CrashCourseGame(), new StringWriter(), stderr)
+                .Run(["--headless", "--data-dir", dir, "--level", "3", "--script", script]);
+            Assert.True(code == ExitCodes.Ok, stderr.ToString());
+            Assert.Equal(0, new KeyValueStore(Path.Combine(dir, "prefs.json")).GetInt("SC_Sound", 1));
+        }
+        finally
+        {
+            EngineState.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
