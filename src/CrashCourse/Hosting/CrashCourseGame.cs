@@ -22,7 +22,7 @@ public sealed class CrashCourseGame : IGameHooks
         if (vehicle is int k) StaticVariables.iCurrentUpgrades = k;
         if (level is not int n) return (null, null);
         GameBuild.PlayLevelAtStart(n);
-        return (null, null); // the start-up scene goes on to the level
+        return (StaticVariables.str_LoadedSceneToLoad, null);
     }
 
     public string GameStateName => StaticVariables.mGameState.ToString();

@@ -51,7 +51,7 @@ public sealed class LevelOptionTests
     {
         var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
         var script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, "wait 0.5\nexpect scene Dustbowl_2\nquit\n");
+        File.WriteAllText(script, "expect scene Dustbowl_2\nwait 0.5\nexpect scene Dustbowl_2\nquit\n"); // from the level's first frame on
         try
         {
             var stdout = new StringWriter();
