@@ -22,8 +22,8 @@ public static class MenuDailyBonusPage
         {
             float x = -425f + i * 170f;
             // today's marker sits behind its day, a gold frame with a tag
-            var marker = Panel(c, "Today" + (i + 1), Center, new Vector2(x, 50), new Vector2(168, 222), Gold, radius: 30f);
-            marker.OutlineColor = GoldDark;
+            var marker = Panel(c, "Today" + (i + 1), Center, new Vector2(x, 50), new Vector2(168, 222), Palette.Gold, radius: 30f);
+            marker.OutlineColor = Palette.GoldDark;
             var tag = Panel(marker.Transform, "Tag", Top, new Vector2(0, 16), new Vector2(130, 36), Palette.Go, radius: 18f);
             Label(tag.Transform, "TagText", "今天 TODAY", 20f, Palette.Cream, Center, Vector2.Zero, new Vector2(130, 36), bold: true);
             markers[i] = marker;
