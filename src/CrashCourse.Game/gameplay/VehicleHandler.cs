@@ -7,9 +7,8 @@ public sealed class VehicleHandler : Behaviour
 {
     public static VehicleHandler? Instance;
 
-    /// <summary>Whether the level being played has a countdown. The level data sets this source
-    /// (for example <c>() =&gt; LevelData.Instance?.isTimerLevel ?? false</c>); with none, levels count as untimed.</summary>
-    public static Func<bool> IsTimerLevel = () => false;
+    /// <summary>Whether the level being played has a countdown; without level data it counts as untimed.</summary>
+    public static bool IsTimerLevel => LevelData.Instance is { isTimerLevel: true };
 
     /// <summary>Damage radius the deformation gets in timed levels.</summary>
     public const float TimedDamageRadius = 1.0f;
@@ -53,7 +52,7 @@ public sealed class VehicleHandler : Behaviour
 
     protected override void Start()
     {
-        if (!IsTimerLevel()) return;
+        if (!IsTimerLevel) return;
         isDamageEnable = true;
         if (deformation != null)
         {
