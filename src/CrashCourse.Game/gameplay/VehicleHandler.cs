@@ -15,6 +15,8 @@ public sealed class VehicleHandler : Behaviour
     public const float StopSpeed = 0.5f;
     /// <summary>Each of the car's colliders enters a zone in turn; entries of the same zone this close together are one.</summary>
     public const float SameZoneSeconds = 0.5f;
+    /// <summary>A car this far below the lowest point of its layout has left the world: the level fails.</summary>
+    public const float FallDepth = 5f;
 
     public bool isDamageEnable;
     public bool isCheckVelocity;
@@ -22,6 +24,9 @@ public sealed class VehicleHandler : Behaviour
 
     VehicleDeformation? deformation;
     VehiclePlayerInput? input;
+    VehicleController? controller;
+    LevelData? fallLevel;
+    float fallLimit = float.NegativeInfinity;
     Collider? lastZone;
     float lastZoneTime = float.NegativeInfinity;
 
@@ -30,6 +35,7 @@ public sealed class VehicleHandler : Behaviour
         Instance = this;
         deformation = GetComponent<VehicleDeformation>();
         input = GetComponent<VehiclePlayerInput>();
+        controller = GetComponent<VehicleController>();
     }
 
     protected override void OnEnable()
@@ -106,21 +112,50 @@ public sealed class VehicleHandler : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Touch(collision.GameObject.Name);
+
+    /// <summary>Whether touching an object of this name ends the level.</summary>
+    public static bool IsFailureObject(string name) =>
+        name.Contains("Water", StringComparison.Ordinal) || name.Contains("LevelFail", StringComparison.Ordinal);
+
+    void Touch(string name)
     {
-        string name = collision.GameObject.Name;
-        if (!name.Contains("Water", StringComparison.Ordinal) && !name.Contains("LevelFail", StringComparison.Ordinal)) return;
-        if (StaticVariables.mGameState != eGameState.GamePlay) return;
+        if (StaticVariables.mGameState != eGameState.GamePlay || !IsFailureObject(name)) return;
         StaticVariables.mGameState = eGameState.None;
         StartLevelFail();
     }
 
     protected override void Update()
     {
+        if (StaticVariables.mGameState == eGameState.GamePlay) CheckWheelsAndFall();
         if (!isCheckVelocity) return;
         var rb = _rb ?? GetComponent<Rigidbody>();
         if (rb == null) return;
         if (rb.Velocity.Length() < StopSpeed && StaticVariables.mGameState == eGameState.GamePlay) StartLevelFail();
+    }
+
+    void CheckWheelsAndFall()
+    {
+        // the wheels are rays: what they stand on never collides with the car
+        if (controller != null)
+            foreach (var wheel in controller.Wheels)
+                if (wheel?.GroundCollider is { } ground) Touch(ground.GameObject.Name);
+        if (StaticVariables.mGameState == eGameState.GamePlay && Transform.Position.Y < FallLimit())
+        {
+            StaticVariables.mGameState = eGameState.None;
+            StartLevelFail();
+        }
+    }
+
+    float FallLimit()
+    {
+        var level = LevelData.Instance;
+        if (level != fallLevel)
+        {
+            fallLevel = level;
+            fallLimit = level?.Layout is { } layout ? layout.LowestPoint() - FallDepth : float.NegativeInfinity;
+        }
+        return fallLimit;
     }
 
     void StartLevelFail()

@@ -7,15 +7,7 @@ namespace CrashCourse.Game.Tests.Gameplay;
 [Collection("Engine")]
 public sealed class TimedLevelDamageTests : GameTest
 {
-    GameObject Driving()
-    {
-        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
-        LoadLevel(4);
-        Seconds(1.5f);
-        UIHandler.Instance!.OnButtonClick("OK");
-        Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
-        return VehicleHandler.Instance!.GameObject;
-    }
+    GameObject Driving() => PlayLevel(4);
 
     /// <summary>A heavy box held above the car, in the car's own frame, then let go.</summary>
     static Rigidbody Drop(GameObject car, Vector3 local, Vector3 size, float mass)
