@@ -15,7 +15,10 @@ public sealed partial class UIHandler
 
     /// <summary>The damage percentage label, rounded up; "0 %" while no total is known.</summary>
     public static string DamagePercentText(int damage, int total) =>
-        (total > 0 ? (int)MathF.Ceiling((float)damage / total * 100f) : 0) + " %";
+        (total > 0 ? CeilingDivide(damage * 100L, total) : 0) + " %";
+
+    // in whole numbers: a float quotient such as 3/5 × 100 lands just above 60 and rounds up to 61
+    static long CeilingDivide(long numerator, long denominator) => (numerator + denominator - 1) / denominator;
 
     /// <summary>The level unlocked after completing <paramref name="level"/>: the next one when it was the newest.</summary>
     public static int UnlockAfter(int level, int unlocked, int totalLevels) =>
@@ -40,7 +43,7 @@ public sealed partial class UIHandler
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = CompleteReward(CurrentHitVal);
-        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
         yield return new WaitForSeconds(2f);
@@ -66,7 +69,7 @@ public sealed partial class UIHandler
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = HalfReward(CurrentHitVal);
-        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
