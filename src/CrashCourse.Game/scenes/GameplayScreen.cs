@@ -121,9 +121,11 @@ public sealed class GameplayScreen
             22f, Palette.Cream, Center, Vector2.Zero, new Vector2(880, 44));
     }
 
+    /// <summary>A popup's root: it dims the level and keeps presses to its own buttons while it is open.</summary>
     GameObject Dim(string name)
     {
         var root = Fill(overlay.Transform, name, Palette.Overlay);
+        root.AddComponent<ModalLayer>();
         root.SetActive(false);
         return root;
     }
@@ -210,7 +212,8 @@ public sealed class GameplayScreen
         var card = Panel(root.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 560), Palette.Sand, 34f);
         var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(420, 84), Palette.Ochre, 26f);
         Label(ribbon.Transform, "Title", "暂停  PAUSED", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(410, 80), bold: true).OutlineColor = Palette.Umber;
-        Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
+        var resume = Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
+        root.GetComponent<ModalLayer>()!.BackButton = resume;
         Button(card.Transform, "Retry", "重来  RETRY", Center, new Vector2(0, 10), new Vector2(380, 84), Palette.Ochre, ui.OnButtonClick, 34f);
         Button(card.Transform, "Home", "车库  GARAGE", Center, new Vector2(0, -90), new Vector2(380, 84), Palette.RedRock, ui.OnButtonClick, 34f);
         var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 28f);
@@ -263,6 +266,7 @@ public sealed class GameplayScreen
         watch.OnClick.AddListener(pop.WatchAndEarnDouble);
         var close = Button(acard.Transform, "Close", "关闭", Bottom, new Vector2(130, 60), new Vector2(200, 80), Palette.RedRock, null, 30f);
         close.OnClick.AddListener(pop.CloseMe);
+        again.GetComponent<ModalLayer>()!.BackButton = close;
         again.SetActive(true); // its Awake switches it off again and takes the Instance slot
     }
 

@@ -41,8 +41,10 @@ public static class MenuDailyBonusPage
 
         var claim = Button(c, "Claim", "✓  领取  CLAIM", Bottom, new Vector2(0, 26), new Vector2(340, 90), Palette.Go, null, 40f);
         claim.OnClick.AddListener(ui.OnClaimClick);
-        var close = Button(c, "CloseBonus", "×", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(76, 76), Palette.RedRock, null, 52f);
+        // inside the card's corner: just outside it, the coin balance would lie over it
+        var close = Button(c, "CloseBonus", "×", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(76, 76), Palette.RedRock, null, 52f);
         close.OnClick.AddListener(ui.OnCloseClick);
+        page.AddComponent<ModalLayer>().BackButton = close;
 
         anim.ScaleObjs = new[] { card.GameObject };
         return page;
