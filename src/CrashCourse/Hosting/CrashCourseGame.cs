@@ -29,8 +29,8 @@ public sealed class CrashCourseGame : IGameHooks
         if (CheckLevel(level, vehicle) is { } error) return (null, error);
         if (vehicle is int k) StaticVariables.iCurrentUpgrades = k;
         if (level is not int n) return (null, null);
-        StaticVariables.iCurrentLevel = n;
-        return (LevelLayouts.SceneOf(n).Scene, null);
+        GameBuild.PlayLevelAtStart(n);
+        return (StaticVariables.str_LoadedSceneToLoad, null);
     }
 
     public string GameStateName => StaticVariables.mGameState.ToString();
