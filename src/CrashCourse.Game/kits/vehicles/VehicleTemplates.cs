@@ -48,7 +48,7 @@ public static class VehicleTemplates
             destructible.BoxSize = size;
             go.AddComponent<WhenDamaged>();
         }
-        root.AddComponent<VehicleHandler>();
+        root.AddComponent<VehicleHandler>().TotalHitPoints = e.TotalHitPoints;
         root.AddComponent<DestructibleParent>();
         if (e.Nitro is { } boost)
         {
@@ -93,6 +93,7 @@ public static class VehicleTemplates
         }
 
         var rb = root.AddComponent<Rigidbody>();
+        root.AddComponent<ImpactGroups>();
         rb.Mass = e.MassKg;
         rb.Interpolate = true;
         rb.EnableCcd = true;
