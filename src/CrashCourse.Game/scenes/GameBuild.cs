@@ -36,6 +36,7 @@ public static class GameBuild
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
         MenuStatics.Reset();
+        BackKey.Reset();
         SoundsHandler.Instance = null;
         StartupLoader.LevelScene = null;
         // the sounds take a moment to make: build them while the first scenes load
