@@ -29,6 +29,8 @@ public sealed partial class UIHandler
         // a bonus level's countdown and the goal test may both start it: the first one wins
         if (isLevelCompleteStarted) yield break;
         isLevelCompleteStarted = true;
+        // a bonus level's countdown starts it during play: nothing of play may run on (pause, water, the goal)
+        StaticVariables.mGameState = eGameState.None;
         if (delay > 0f) yield return new WaitForSeconds(delay);
         if (GameServices.RewardedVideos is { } videos) videos.rewardForThisLevel = HalfReward(CurrentHitVal);
         yield return new WaitForSeconds(0.1f);
@@ -45,7 +47,7 @@ public sealed partial class UIHandler
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
@@ -59,6 +61,8 @@ public sealed partial class UIHandler
     public IEnumerator ShowLevelFail(float delay)
     {
         StaticVariables.mGameState = eGameState.LevelFailed;
+        // a failure in slow motion opens its panel, and pays, at normal speed
+        Time.TimeScale = 1f;
         if (delay > 0f) yield return new WaitForSeconds(delay);
         SoundsHandler.Instance?.PlayLevelFail();
         obj_LevelFail?.SetActive(true);
@@ -70,7 +74,7 @@ public sealed partial class UIHandler
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public IEnumerator ShowDoubleReward(float delay)

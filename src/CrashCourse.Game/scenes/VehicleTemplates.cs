@@ -65,6 +65,7 @@ public static class VehicleTemplates
         BuildCar(e, root);
         var driver = root.AddComponent<VehicleRandomDriver>();
         driver.Controller = root.GetComponent<VehicleController>();
+        driver.Rules = AiCarRules.Instance;
     }
 
     /// <summary>Model, colliders, body and controller: what both kinds of car share.</summary>
