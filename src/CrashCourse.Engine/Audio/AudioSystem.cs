@@ -4,6 +4,7 @@ namespace CrashCourse.Engine;
 /// Mixes the playing sources once a frame and feeds the output. Headless runs and machines without
 /// a device keep the <see cref="NullAudioOutput"/>, which still takes frames in real time so clips end on time.
 /// While the window has no focus (or <see cref="AudioListener.Pause"/> is set) the mix is silent and holds still.
+/// The listener follows the main camera, read here after the frame's updates have placed it.
 /// </summary>
 public static class AudioSystem
 {
@@ -38,6 +39,7 @@ public static class AudioSystem
     internal static void Update()
     {
         bool muted = IsMuted;
+        AudioListener.FollowMainCamera();
         float elapsed = Time.UnscaledDeltaTime;
         for (int turn = 0; turn < MaxTurnsPerFrame; turn++)
         {
