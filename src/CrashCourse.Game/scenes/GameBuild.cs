@@ -25,6 +25,7 @@ public static class GameBuild
         PlatformStatics.Reset();
         MenuStatics.Reset();
         SoundsHandler.Instance = null;
+        SoundMix.MusicDuck = 1f;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
     }
