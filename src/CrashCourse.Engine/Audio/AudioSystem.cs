@@ -10,6 +10,9 @@ public static class AudioSystem
 {
     public const int SampleRate = 44_100;
 
+    /// <summary>The ceiling the master's limiter holds the mix under: -1 dBFS.</summary>
+    public const float LimiterCeiling = Limiter.Threshold;
+
     /// <summary>Turns one frame may take with the output, so a device that always wants more cannot stall the frame.</summary>
     const int MaxTurnsPerFrame = 8;
     const int RingFrames = NullAudioOutput.MaxFramesPerTurn + AudioMixer.BlockFrames;
@@ -21,6 +24,11 @@ public static class AudioSystem
     internal static AudioMixer Mixer { get; } = new(SampleRate);
 
     public static IAudioOutput Output => output;
+
+    /// <summary>How hard the mix has been driven since <see cref="ResetMeters"/> (for tests and measurements).</summary>
+    public static MixMeters Meters => new(Mixer.PeakIntoLimiter, Mixer.PeakBeforeClamp, Mixer.LeastLimiterGain);
+
+    public static void ResetMeters() => Mixer.ResetMeters();
 
     /// <summary>True when the mix is silent this frame: no focus or a paused listener.</summary>
     public static bool IsMuted => AudioListener.Pause || !Application.IsFocused;
@@ -75,3 +83,7 @@ public static class AudioSystem
         return o;
     }
 }
+
+/// <summary>Peaks of the master: the summed voices going into the limiter, what leaves it before the output
+/// stage's clamp (at most <see cref="AudioSystem.LimiterCeiling"/>), and its deepest gain (1 = untouched).</summary>
+public readonly record struct MixMeters(float PeakIntoLimiter, float PeakBeforeClamp, float LeastLimiterGain);

@@ -20,6 +20,9 @@ public sealed class VehicleAudio : Behaviour
     /// <summary>Distance (m) within which the car plays at full level.</summary>
     public float MinDistance = 6f;
 
+    // levels in the mix: the engine sits under the music, the tyres and the scrape over it when they happen
+    const float EngineGain = 0.42f, SquealGain = 0.4f, ScrapeGain = 0.6f;
+
     VehicleController? controller;
     VehicleAudioClips? clips;
     AudioSource[] engine = Array.Empty<AudioSource>();
@@ -45,8 +48,8 @@ public sealed class VehicleAudio : Behaviour
         float pitchScale = 0.75f + 0.25f * Math.Clamp(Time.TimeScale, 0f, 1f); // slow motion sinks the sound too
         if (frozen) pitchScale = 1f;
         SetEngine(frozen ? 0f : Volume, pitchScale);
-        SetLoop(squeal, frozen ? 0f : Volume * 0.55f * squealLevel, (0.92f + 0.2f * squealLevel) * pitchScale);
-        SetLoop(scrape, frozen ? 0f : Volume * 0.8f * scrapeLevel, (0.85f + 0.3f * scrapeLevel) * pitchScale);
+        SetLoop(squeal, frozen ? 0f : Volume * SquealGain * squealLevel, (0.92f + 0.2f * squealLevel) * pitchScale);
+        SetLoop(scrape, frozen ? 0f : Volume * ScrapeGain * scrapeLevel, (0.85f + 0.3f * scrapeLevel) * pitchScale);
     }
 
     bool TryLoad()
@@ -119,7 +122,7 @@ public sealed class VehicleAudio : Behaviour
     void SetEngine(float volume, float pitchScale)
     {
         var rpmOf = clips!.EngineRpm;
-        float level = volume * (0.45f + 0.55f * load) * (0.75f + 0.25f * rpm / VehicleGearbox.RedlineRpm);
+        float level = volume * EngineGain * (0.45f + 0.55f * load) * (0.75f + 0.25f * rpm / VehicleGearbox.RedlineRpm);
         // off the throttle the engine is duller, on it the rasp opens up
         float cutoff = 900f + 8000f * load * load + 1500f * rpm / VehicleGearbox.RedlineRpm;
         for (int i = 0; i < engine.Length; i++)
