@@ -113,14 +113,14 @@ public static class CarCrashControlArena
     {
         crateMesh ??= MeshBuilder.BevelledBox(Vector3.One, 0.06f, Crate, "Crate");
         for (int c = 0; c < columns; c++)
-        for (int r = 0; r < rows; r++)
-        {
-            var go = new GameObject("Crate", parent);
-            go.Transform.Position = at + new Vector3((c - (columns - 1) * 0.5f) * 1.02f, 0.5f + r * 1.0f, 0);
-            go.AddComponent<MeshRenderer>().Mesh = crateMesh;
-            go.AddComponent<BoxCollider>().Size = Vector3.One;
-            go.AddComponent<Rigidbody>().Mass = LevelLayoutObstacleKinds.UnitMass(ObstacleKind.CrateWall);
-        }
+            for (int r = 0; r < rows; r++)
+            {
+                var go = new GameObject("Crate", parent);
+                go.Transform.Position = at + new Vector3((c - (columns - 1) * 0.5f) * 1.02f, 0.5f + r * 1.0f, 0);
+                go.AddComponent<MeshRenderer>().Mesh = crateMesh;
+                go.AddComponent<BoxCollider>().Size = Vector3.One;
+                go.AddComponent<Rigidbody>().Mass = LevelLayoutObstacleKinds.UnitMass(ObstacleKind.CrateWall);
+            }
     }
 
     static Mesh? barrelMesh;
