@@ -230,48 +230,136 @@ internal sealed class AudioMixer
         }
 
         float cutoff = src.LowPassCutoff;
-        float lowPass = cutoff > 0f && cutoff < SampleRate * 0.45f ? 1f - MathF.Exp(-MathF.Tau * cutoff / SampleRate) : 1f;
-        var data = clip.Data;
-        bool stereo = clip.Channels == 2;
-        float stepLeft = (endLeft - startLeft) / BlockFrames, stepRight = (endRight - startRight) / BlockFrames;
-        float lowL = v.LowLeft, lowR = v.LowRight;
-        double pos = v.Position;
-        bool ended = false;
-
-        for (int f = 0; f < BlockFrames; f++)
+        var ramp = new Ramp
         {
-            int i1 = (int)pos;
-            float t = (float)(pos - i1);
-            int i0 = i1 - 1, i2 = i1 + 1, i3 = i1 + 2;
-            if (i0 < 0 || i3 >= frames)
+            Left = startLeft,
+            Right = startRight,
+            StepLeft = (endLeft - startLeft) / BlockFrames,
+            StepRight = (endRight - startRight) / BlockFrames,
+            LowPass = cutoff > 0f && cutoff < SampleRate * 0.45f ? 1f - MathF.Exp(-MathF.Tau * cutoff / SampleRate) : 1f,
+        };
+        return clip.Channels == 2 ? MixStereo(ref v, clip.Data, loop, step, in ramp) : MixMono(ref v, clip.Data, loop, step, in ramp);
+    }
+
+    /// <summary>A block's gains from its start to its end, and the low-pass coefficient (1 = open).</summary>
+    struct Ramp
+    {
+        public float Left, Right, StepLeft, StepRight, LowPass;
+    }
+
+    // positions run in 32.32 fixed point inside a block: cheaper than doubles, exact over any clip length here
+    const double FixedOne = 4294967296.0;
+    const float FractionScale = 1f / 4294967296f;
+
+    /// <summary>Frames from <paramref name="pos"/> on, at most <paramref name="left"/>, whose four taps all lie inside
+    /// the clip (no wrap, no end), so they can be mixed without checks; 0 when the next one needs care.</summary>
+    static int SafeRun(long pos, long advance, int frames, int left)
+    {
+        int i = (int)(pos >> 32);
+        long lastSafe = ((long)(frames - 3) << 32) | 0xFFFFFFFFL; // i + 2 < frames
+        if (i < 1 || pos > lastSafe) return 0;
+        if (advance <= 0) return left;
+        return (int)Math.Min((lastSafe - pos) / advance + 1, left);
+    }
+
+    unsafe bool MixMono(ref AudioVoice v, float[] data, bool loop, double step, in Ramp g)
+    {
+        int frames = data.Length;
+        long pos = (long)(v.Position * FixedOne), advance = (long)(step * FixedOne), end = (long)frames << 32;
+        float low = v.LowLeft, lowPass = g.LowPass;
+        float gl = g.Left, gr = g.Right, stepL = g.StepLeft, stepR = g.StepRight; // locals: the stores below may not alias them
+        bool filtered = lowPass < 1f;
+        fixed (float* d = data, b = block)
+        {
+            int f = 0;
+            while (f < BlockFrames)
             {
-                i0 = Index(i0, frames, loop);
-                i2 = Index(i2, frames, loop);
-                i3 = Index(i3, frames, loop);
-            }
-            float l, r;
-            if (stereo)
-            {
-                l = Cubic(data[i0 * 2], data[i1 * 2], data[i2 * 2], data[i3 * 2], t);
-                r = Cubic(data[i0 * 2 + 1], data[i1 * 2 + 1], data[i2 * 2 + 1], data[i3 * 2 + 1], t);
-            }
-            else l = r = Cubic(data[i0], data[i1], data[i2], data[i3], t);
-            lowL += (l - lowL) * lowPass;
-            lowR += (r - lowR) * lowPass;
-            int k = f * 2;
-            block[k] += lowL * (startLeft + stepLeft * (f + 1));
-            block[k + 1] += lowR * (startRight + stepRight * (f + 1));
-            pos += step;
-            if (pos >= frames)
-            {
-                if (!loop) { ended = true; break; }
-                pos %= frames;
+                int run = SafeRun(pos, advance, frames, BlockFrames - f);
+                for (int k = 0; k < run; k++, f++)
+                {
+                    float* p = d + (int)(pos >> 32) - 1;
+                    float x = Cubic(p[0], p[1], p[2], p[3], (uint)pos * FractionScale);
+                    if (filtered) x = low += (x - low) * lowPass;
+                    gl += stepL;
+                    gr += stepR;
+                    b[f * 2] += x * gl;
+                    b[f * 2 + 1] += x * gr;
+                    pos += advance;
+                }
+                if (f >= BlockFrames) break;
+                // near the clip's ends: taps wrap or clamp, and the clip may loop or end here
+                {
+                    int i = (int)(pos >> 32);
+                    float x = Cubic(d[Index(i - 1, frames, loop)], d[i], d[Index(i + 1, frames, loop)], d[Index(i + 2, frames, loop)], (uint)pos * FractionScale);
+                    if (filtered) x = low += (x - low) * lowPass;
+                    gl += stepL;
+                    gr += stepR;
+                    b[f * 2] += x * gl;
+                    b[f * 2 + 1] += x * gr;
+                    f++;
+                    pos += advance;
+                    if (pos >= end)
+                    {
+                        if (!loop) return Ended(ref v);
+                        pos %= end;
+                    }
+                }
             }
         }
-        v.Position = pos;
+        v.Position = pos / FixedOne;
+        v.LowLeft = v.LowRight = low;
+        return true;
+    }
+
+    unsafe bool MixStereo(ref AudioVoice v, float[] data, bool loop, double step, in Ramp g)
+    {
+        int frames = data.Length / 2;
+        long pos = (long)(v.Position * FixedOne), advance = (long)(step * FixedOne), end = (long)frames << 32;
+        float lowL = v.LowLeft, lowR = v.LowRight, lowPass = g.LowPass;
+        float gl = g.Left, gr = g.Right, stepL = g.StepLeft, stepR = g.StepRight;
+        bool filtered = lowPass < 1f;
+        fixed (float* d = data, b = block)
+        {
+            for (int f = 0; f < BlockFrames; f++)
+            {
+                int i = (int)(pos >> 32);
+                float t = (uint)pos * FractionScale;
+                int i0 = i - 1, i2 = i + 1, i3 = i + 2;
+                if (i0 < 0 || i3 >= frames)
+                {
+                    i0 = Index(i0, frames, loop);
+                    i2 = Index(i2, frames, loop);
+                    i3 = Index(i3, frames, loop);
+                }
+                float l = Cubic(d[i0 * 2], d[i * 2], d[i2 * 2], d[i3 * 2], t);
+                float r = Cubic(d[i0 * 2 + 1], d[i * 2 + 1], d[i2 * 2 + 1], d[i3 * 2 + 1], t);
+                if (filtered)
+                {
+                    l = lowL += (l - lowL) * lowPass;
+                    r = lowR += (r - lowR) * lowPass;
+                }
+                gl += stepL;
+                gr += stepR;
+                b[f * 2] += l * gl;
+                b[f * 2 + 1] += r * gr;
+                pos += advance;
+                if (pos >= end)
+                {
+                    if (!loop) return Ended(ref v);
+                    pos %= end;
+                }
+            }
+        }
+        v.Position = pos / FixedOne;
         v.LowLeft = lowL;
         v.LowRight = lowR;
-        return !ended;
+        return true;
+    }
+
+    static bool Ended(ref AudioVoice v)
+    {
+        v.Position = 0;
+        return false;
     }
 
     static int Index(int i, int frames, bool loop)
@@ -285,8 +373,8 @@ internal sealed class AudioMixer
     static float Cubic(float a, float b, float c, float d, float t)
     {
         float c1 = 0.5f * (c - a);
-        float c2 = a - 2.5f * b + 2f * c - 0.5f * d;
-        float c3 = 0.5f * (d - a) + 1.5f * (b - c);
+        float c3 = 1.5f * (b - c) + 0.5f * (d - a);
+        float c2 = a - b + c1 - c3;
         return ((c3 * t + c2) * t + c1) * t + b;
     }
 }
