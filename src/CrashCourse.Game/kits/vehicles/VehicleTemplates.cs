@@ -49,7 +49,7 @@ public static class VehicleTemplates
             go.AddComponent<WhenDamaged>();
         }
         AddSound(root, volume: 1f, fullEngine: true, minDistance: 6f);
-        root.AddComponent<VehicleHandler>();
+        root.AddComponent<VehicleHandler>().TotalHitPoints = e.TotalHitPoints;
         root.AddComponent<DestructibleParent>();
         if (e.Nitro is { } boost)
         {
@@ -105,6 +105,7 @@ public static class VehicleTemplates
         }
 
         var rb = root.AddComponent<Rigidbody>();
+        root.AddComponent<ImpactGroups>();
         rb.Mass = e.MassKg;
         rb.Interpolate = true;
         rb.EnableCcd = true;
