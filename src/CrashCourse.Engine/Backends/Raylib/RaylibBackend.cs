@@ -49,6 +49,8 @@ public sealed class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
         if (options.Fullscreen) ToggleBorderlessWindowed();
+        if (!GlfwMouseButtons.Install())
+            Log.Info("Mouse buttons are read once a frame on this platform: a click shorter than a frame may be missed.");
 
         try
         {
@@ -57,6 +59,7 @@ public sealed class RaylibBackend : IBackend
         }
         catch
         {
+            GlfwMouseButtons.Uninstall();
             CloseWindow(); // no half-made window left behind a failed start
             throw;
         }
@@ -171,6 +174,7 @@ public sealed class RaylibBackend : IBackend
         scene.Dispose();
         RaylibRenderTargets.UnloadAll();
         painter.Unload();
+        GlfwMouseButtons.Uninstall();
         CloseWindow();
         Application.IsFocused = true;
     }

@@ -66,6 +66,7 @@ public static class VehicleTemplates
         BuildCar(e, root);
         var driver = root.AddComponent<VehicleRandomDriver>();
         driver.Controller = root.GetComponent<VehicleController>();
+        driver.Rules = AiCarRules.Instance;
         AddSound(root, volume: 0.5f, fullEngine: false, minDistance: 4f); // traffic sits under the player's own car
     }
 
