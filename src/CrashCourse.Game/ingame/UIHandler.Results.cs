@@ -45,7 +45,7 @@ public sealed partial class UIHandler
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
@@ -70,7 +70,7 @@ public sealed partial class UIHandler
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public IEnumerator ShowDoubleReward(float delay)

@@ -66,6 +66,9 @@ public sealed class RaylibBackend : IBackend
         GraphicsDeviceQuery.Fill();
     }
 
+    /// <summary>Raised with the path when an F12 screenshot could not be written (the game tells the player).</summary>
+    public event Action<string>? ScreenshotFailed;
+
     public bool IsHeadless => false;
     public bool CloseRequested => WindowShouldClose();
 
@@ -132,6 +135,7 @@ public sealed class RaylibBackend : IBackend
             screenshotRequested = false;
             var path = Path.Combine(options.ScreenshotDirectory, $"CrashCourse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Capture(path)) Log.Info($"Screenshot saved to {path}");
+            else ScreenshotFailed?.Invoke(path);
         }
         EndDrawing();
         frameOpen = false;
@@ -152,8 +156,16 @@ public sealed class RaylibBackend : IBackend
     bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive(); // flush pending 2D shapes and text into the back buffer
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Could not write the screenshot to {path} ({e.Message})");
+            return false;
+        }
         var image = LoadImageFromScreen();
         try
         {
