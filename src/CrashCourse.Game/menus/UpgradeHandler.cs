@@ -14,6 +14,8 @@ public sealed class UpgradeHandler : Behaviour
     public static UpgradeHandler? Instance;
 
     public GameObject? NoEnoughCurency;
+    /// <summary>The popup's line that says how many coins are missing.</summary>
+    public Text? txt_CoinsShort;
     public GameObject? _Title;
     public GameObject? obj_buy;
     public GameObject? obj_share;
@@ -197,6 +199,7 @@ public sealed class UpgradeHandler : Behaviour
         int price = Price(selectedVehicle);
         if (StaticVariables.iTotalCoins < price)
         {
+            if (!Component.IsMissing(txt_CoinsShort)) txt_CoinsShort!.Content = CoinsShortText(price - StaticVariables.iTotalCoins);
             NoEnoughCurency?.SetActive(true);
             return;
         }
@@ -210,6 +213,12 @@ public sealed class UpgradeHandler : Behaviour
     {
         Unlock(selectedVehicle);
         UpdateCar();
+    }
+
+    public static string CoinsShortText(int missing)
+    {
+        string n = missing.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return $"再获得 {n} 金币即可购买\nYou need {n} more coins";
     }
 
     public void OnClickNotEnough() => RewardManager.Instance.WatchAd(RewardManager.AdType.Coin);
