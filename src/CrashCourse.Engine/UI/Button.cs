@@ -72,7 +72,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         return null;
     }
 
-    internal bool IsClickable()
+    /// <summary>Active, shown and interactable under an enabled canvas: a pointer could press it now.</summary>
+    public bool IsClickable()
     {
         if (!IsActiveAndEnabled || !Interactable) return false;
         CanvasGroup.Gather(GameObject, out float alpha, out bool interactable, out bool blocks);

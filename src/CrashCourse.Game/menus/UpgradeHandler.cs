@@ -160,6 +160,9 @@ public sealed class UpgradeHandler : Behaviour
     public void SetSelectedVehicleState()
     {
         isTouchEnabled = false;
+        // the name plate already shows the next vehicle: the price of the one sinking away must not stay
+        obj_buy?.SetActive(false);
+        obj_share?.SetActive(false);
         if (obj_RotationObj is not { IsDestroyed: false } platform)
         {
             UpdateCar(); // no platform in this scene: swap at once and take input again
