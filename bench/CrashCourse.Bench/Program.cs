@@ -13,6 +13,7 @@ public static class Program
         ("level", "the heaviest level played headless for 60 s of game time", LevelBench.Run),
         ("level-window", "that level in the window, beside bare Raylib drawing the same meshes", LevelWindowBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
+        ("vehicles", "every vehicle driven and crashed: acceleration, braking, cornering, slopes, wall and ramp damage", VehiclesBench.Run),
     ];
 
     public static int Main(string[] args)

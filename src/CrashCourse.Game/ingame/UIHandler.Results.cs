@@ -29,6 +29,8 @@ public sealed partial class UIHandler
         // a bonus level's countdown and the goal test may both start it: the first one wins
         if (isLevelCompleteStarted) yield break;
         isLevelCompleteStarted = true;
+        // a bonus level's countdown starts it during play: nothing of play may run on (pause, water, the goal)
+        StaticVariables.mGameState = eGameState.None;
         if (delay > 0f) yield return new WaitForSeconds(delay);
         if (GameServices.RewardedVideos is { } videos) videos.rewardForThisLevel = HalfReward(CurrentHitVal);
         yield return new WaitForSeconds(0.1f);
@@ -41,11 +43,11 @@ public sealed partial class UIHandler
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = CompleteReward(CurrentHitVal);
-        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
@@ -59,18 +61,20 @@ public sealed partial class UIHandler
     public IEnumerator ShowLevelFail(float delay)
     {
         StaticVariables.mGameState = eGameState.LevelFailed;
+        // a failure in slow motion opens its panel, and pays, at normal speed
+        Time.TimeScale = 1f;
         if (delay > 0f) yield return new WaitForSeconds(delay);
         SoundsHandler.Instance?.PlayLevelFail();
         obj_LevelFail?.SetActive(true);
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = HalfReward(CurrentHitVal);
-        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public IEnumerator ShowDoubleReward(float delay)

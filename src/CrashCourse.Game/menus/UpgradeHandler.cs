@@ -9,7 +9,7 @@ namespace CrashCourse.Game;
 /// previous, buying with coins, vehicle 2 unlocked by a rewarded video, the store page, and the ways on to
 /// level selection and back to the menu. The last unlocked vehicle that comes to rest on show is the one to drive.
 /// </summary>
-public sealed class UpgradeHandler : Behaviour
+public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
 {
     public static UpgradeHandler? Instance;
 
@@ -55,12 +55,21 @@ public sealed class UpgradeHandler : Behaviour
     {
         onUnlock += OnShareSuccess;
         Instance ??= this;
+        BackKey.Take(this);
     }
 
     protected override void OnDisable()
     {
         onUnlock -= OnShareSuccess;
         if (Instance != null) Instance = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key does what the garage's "Back" does (the store page's own is its popup's).</summary>
+    public bool OnBackKey()
+    {
+        OnButtonClick("Back");
+        return true;
     }
 
     protected override void Start()
@@ -206,8 +215,13 @@ public sealed class UpgradeHandler : Behaviour
             NoEnoughCurency?.SetActive(true);
             return;
         }
-        StaticVariables.iTotalCoins = StaticVariables.iTotalCoins - price;
-        Unlock(selectedVehicle);
+        // the price and the vehicle land in one write: a crash or a full disk never keeps one without the other
+        bool saved = PlayerPrefs.Batch(() =>
+        {
+            StaticVariables.AddCoins(-price);
+            Unlock(selectedVehicle);
+        });
+        if (!saved) return; // the store has told the player; coins and vehicles are as they were
         ExternalInterfaceHandler.Instance.ShowToastMsg(UnlockedToast);
         UpdateCar();
     }
@@ -229,7 +243,7 @@ public sealed class UpgradeHandler : Behaviour
     /// <summary>Adds 5000000 coins and hides the popup; no flow calls it, a control may.</summary>
     public void OnComplete()
     {
-        StaticVariables.iTotalCoins += 5000000;
+        StaticVariables.AddCoins(5000000);
         NoEnoughCurency?.SetActive(false);
     }
 

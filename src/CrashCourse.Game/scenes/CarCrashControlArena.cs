@@ -13,8 +13,6 @@ public static class CarCrashControlArena
     public const float HalfSize = 90f;
     public static readonly Vector3[] LaneStarts = { new(0, 0.3f, -78), new(-40, 0.3f, -70), new(40, 0.3f, -70) };
 
-    static readonly Color Concrete = Color.FromHex("#B9B1A4");
-    static readonly Color Rock = Color.FromHex("#A5432A");
     static readonly Color Crate = Color.FromHex("#C98A3E");
     static readonly Color Barrel = Color.FromHex("#C2402B");
     static readonly Color Water = Color.FromHex("#3E8FB0");
@@ -64,20 +62,19 @@ public static class CarCrashControlArena
     public static void BuildCourse(Transform parent)
     {
         // outer walls
-        Block(parent, "Wall_North", new Vector3(0, 2, HalfSize), new Vector3(HalfSize * 2, 4, 2), Rock);
-        Block(parent, "Wall_South", new Vector3(0, 2, -HalfSize), new Vector3(HalfSize * 2, 4, 2), Rock);
-        Block(parent, "Wall_East", new Vector3(HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Rock);
-        Block(parent, "Wall_West", new Vector3(-HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Rock);
+        Block(parent, "Wall_North", new Vector3(0, 2, HalfSize), new Vector3(HalfSize * 2, 4, 2), Palette.RedRock);
+        Block(parent, "Wall_South", new Vector3(0, 2, -HalfSize), new Vector3(HalfSize * 2, 4, 2), Palette.RedRock);
+        Block(parent, "Wall_East", new Vector3(HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Palette.RedRock);
+        Block(parent, "Wall_West", new Vector3(-HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Palette.RedRock);
 
         // lane 0: the crash wall, with crates to plough through on the way
-        Block(parent, "CrashWall", new Vector3(0, 2.5f, 45), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
-        for (int i = 0; i < 4; i++) Block(parent, "CrashWallStripe", new Vector3(-6 + i * 4, 2.5f, 43.95f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
+        CrashWall(parent, new Vector3(0, 0, 45));
         CrateStack(parent, new Vector3(-9, 0, 10), 3, 3);
         CrateStack(parent, new Vector3(9, 0, 10), 3, 3);
 
         // lane 1: slow motion from the zone, then the ramp, then normal speed again after the landing
         Zone(parent, "ChangeCameraCP2", new Vector3(-40, 0, -35), new Vector3(10, 6, 2), Color.FromHex("#7B5EA7"));
-        Ramp(parent, "LaunchRamp", new Vector3(-40, 0, -18), new Vector3(8, 2.8f, 11));
+        LaunchRamp(parent, new Vector3(-40, 0, -18));
         Zone(parent, "ChangeCameraSmooth", new Vector3(-40, 0, 40), new Vector3(14, 6, 2), Color.FromHex("#4F9D69"));
         CrateStack(parent, new Vector3(-40, 0, 25), 4, 4);
 
@@ -92,7 +89,7 @@ public static class CarCrashControlArena
 
         // props in the middle field
         for (int i = 0; i < 6; i++) Barrels(parent, new Vector3(-18 + i * 7, 0, 25), 3);
-        for (int i = 0; i < 4; i++) Block(parent, "ConcreteBlock" + i, new Vector3(-20 + i * 13, 0.45f, -5), new Vector3(3, 0.9f, 0.6f), Concrete, mass: 1500f);
+        for (int i = 0; i < 4; i++) Block(parent, "ConcreteBlock" + i, new Vector3(-20 + i * 13, 0.45f, -5), new Vector3(3, 0.9f, 0.6f), Palette.ConcreteDark, mass: 1500f);
         Hammer(parent, new Vector3(20, 0, 20));
         Fan(parent, new Vector3(-20, 0, 55));
     }
@@ -106,6 +103,17 @@ public static class CarCrashControlArena
         if (mass > 0f) go.AddComponent<Rigidbody>().Mass = mass;
         return go;
     }
+
+    /// <summary>The crash wall standing on the ground at <paramref name="at"/>, its painted stripes on the face toward −z.</summary>
+    public static void CrashWall(Transform parent, Vector3 at)
+    {
+        var wall = Block(parent, "CrashWall", at + new Vector3(0, 2.5f, 0), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
+        wall.AddComponent<StaticProp>(); // the stripes stand proud of it: striking both is one hit
+        for (int i = 0; i < 4; i++) Block(wall.Transform, "CrashWallStripe", at + new Vector3(-6 + i * 4, 2.5f, -1.05f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
+    }
+
+    /// <summary>The launch ramp centred on <paramref name="at"/>, rising toward +z.</summary>
+    public static void LaunchRamp(Transform parent, Vector3 at) => Ramp(parent, "LaunchRamp", at, new Vector3(8, 2.8f, 11));
 
     static Mesh? crateMesh;
 
@@ -200,7 +208,7 @@ public static class CarCrashControlArena
 
     static void Fan(Transform parent, Vector3 at)
     {
-        Block(parent, "FanPole", at + new Vector3(0, 3, 0), new Vector3(0.4f, 6, 0.4f), Concrete);
+        Block(parent, "FanPole", at + new Vector3(0, 3, 0), new Vector3(0.4f, 6, 0.4f), Palette.ConcreteDark);
         var hub = new GameObject("AirConFan", parent);
         hub.Transform.Position = at + new Vector3(0, 6f, -0.4f);
         hub.AddComponent<AirConFan>().speed = 240f;

@@ -36,7 +36,9 @@ public static class GameBuild
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
         MenuStatics.Reset();
+        BackKey.Reset();
         SoundsHandler.Instance = null;
+        SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);

@@ -10,6 +10,8 @@ namespace CrashCourse.Game;
 /// </summary>
 public sealed class GameplayCourse
 {
+    static readonly Vector2 ValleySize = new(1600, 1800);
+
     readonly LevelLayout layout;
     readonly ScenePlace place;
     readonly GameplayProps props;
@@ -68,6 +70,7 @@ public sealed class GameplayCourse
     {
         var builder = new MeshBuilder();
         var go = new GameObject("Ground", root.Transform);
+        go.AddComponent<StaticProp>(); // a chassis landing across two pieces lands once
         foreach (var piece in layout.Ground)
         {
             var m = Matrix4x4.CreateFromQuaternion(piece.Orientation) * Matrix4x4.CreateTranslation(piece.Position);
@@ -102,11 +105,14 @@ public sealed class GameplayCourse
         foreach (var fail in layout.LevelFail)
         {
             var go = Volume(fail, "LevelFail");
-            // the valley floor reaches to the horizon so no level hangs over a void
+            // the valley floor reaches to the horizon so no level hangs over a void, and fails
+            // whatever lands on it however far it flew
             var floor = new MeshBuilder();
             float top = fail.Size.Y * 0.5f;
-            floor.AddMesh(MeshBuilder.Plane(new Vector2(1600, 1800), place.Palette.Sand * 0.82f, 8), Matrix4x4.CreateTranslation(0, top, 0));
+            floor.AddMesh(MeshBuilder.Plane(ValleySize, place.Palette.Sand * 0.82f, 8), Matrix4x4.CreateTranslation(0, top, 0));
             AddRenderer(go, floor, "Floor");
+            var valley = new GameObject(go.Name + "_Valley", go.Transform);
+            valley.AddComponent<BoxCollider>().Size = new Vector3(ValleySize.X, fail.Size.Y, ValleySize.Y);
         }
         foreach (var water in layout.Water)
         {
@@ -136,10 +142,13 @@ public sealed class GameplayCourse
         foreach (var o in layout.Obstacles)
         {
             if (!LevelLayoutObstacleKinds.IsStatic(o.Kind)) continue;
+            // one obstacle of several units (a container wall, a pole fence) is one prop to strike
+            var prop = new GameObject($"{o.Kind}Prop", go.Transform);
+            prop.AddComponent<StaticProp>();
             foreach (var (pos, rot, size) in Units(o))
             {
                 builder.AddMesh(props.Unit(o.Kind, n), Matrix4x4.CreateScale(o.Scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos));
-                var c = new GameObject($"{o.Kind}_{n++}", go.Transform);
+                var c = new GameObject($"{o.Kind}_{n++}", prop.Transform);
                 c.Transform.SetPositionAndRotation(pos, rot);
                 c.AddComponent<BoxCollider>().Size = size * (o.Kind == ObstacleKind.Boulder ? 0.85f : 1f);
             }
