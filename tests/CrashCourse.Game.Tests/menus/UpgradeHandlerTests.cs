@@ -105,6 +105,7 @@ public class UpgradeHandlerTests
         Assert.True(f.Click(RewardedVideoOverlay.CloseButtonName));
         f.Loop.RunFrame();
         Assert.Equal(500, StaticVariables.iTotalCoins);
+        Assert.True(f.Click("CloseNotEnough"));
         Press("Buy"); // still short, by less
         Assert.Equal(UpgradeHandler.CoinsShortText(6000), g.txt_CoinsShort.Content);
         Assert.True(f.Click("CloseNotEnough"));
