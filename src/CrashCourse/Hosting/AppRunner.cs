@@ -105,6 +105,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             try
             {
                 EngineState.Reset(dataDirectory);
+                StoreKillSwitch.Apply(dataDirectory);
             }
             catch (StoreUnreadableException e)
             {
