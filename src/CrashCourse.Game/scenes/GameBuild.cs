@@ -38,6 +38,7 @@ public static class GameBuild
         MenuStatics.Reset();
         BackKey.Reset();
         SoundsHandler.Instance = null;
+        SoundMix.MusicDuck = 1f;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         // the sounds take a moment to make: build them while the first scenes load
