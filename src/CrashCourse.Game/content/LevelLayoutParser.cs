@@ -1,15 +1,17 @@
 using System.Numerics;
+using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
 /// <summary>Turns one levelNN.json into a <see cref="LevelLayout"/>, checking each field and the rules between them.</summary>
 internal static class LevelLayoutParser
 {
-    public static readonly IReadOnlyList<string> Scenes = ["Dustbowl_1", "Dustbowl_2", "Dustbowl_3"];
 
     // The start point may sit a little above the platform (the vehicle settles onto its wheels).
     private const float MaxStartHeightAboveGround = 3f;
     private const float GroundTolerance = 0.3f;
+    // a car that slides off an edge must land on a failure volume, not beside it
+    private const float FailureMargin = 5f;
 
     private static readonly Dictionary<string, GroundKind> GroundKinds = CamelNames<GroundKind>();
     private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = CamelNames<ObstacleKind>();
@@ -39,6 +41,7 @@ internal static class LevelLayoutParser
 
         CheckPlacementsOnGround(root, layout);
         CheckCourseServesGoal(root, layout);
+        CheckFailureUnderGround(root, layout);
         return layout;
     }
 
@@ -51,8 +54,8 @@ internal static class LevelLayoutParser
         if (expectedLevel is int n && level != n) throw levelNode.Error($"{n}, the number in the file name");
 
         var sceneNode = root.Field("scene");
-        string scene = sceneNode.Enum(Scenes.ToDictionary(s => s, s => s));
-        var (ownScene, layoutIndex) = SceneOf(level);
+        string scene = sceneNode.Enum(LevelScenes.Names.ToDictionary(s => s, s => s));
+        var (_, ownScene, layoutIndex) = LevelScenes.Of(level);
         if (scene != ownScene) throw sceneNode.Error($"\"{ownScene}\", the scene whose level list holds level {level}");
         return (level, scene, layoutIndex);
     }
@@ -95,16 +98,35 @@ internal static class LevelLayoutParser
             throw root.Field("zones").Error("an \"EnableDamage\" zone: without a countdown damage only counts after one");
     }
 
-    /// <summary>The scene whose level list holds the level, and the level's position in that list.</summary>
-    public static (string Scene, int LayoutIndex) SceneOf(int level)
+    /// <summary>Every ground piece, and a margin round it, has a failure volume below it: a car that leaves the course fails.</summary>
+    private static void CheckFailureUnderGround(ContentNode root, LevelLayout layout)
     {
-        var lists = new[] { StaticVariables._Scene1_Levels, StaticVariables._Scene2_Levels, StaticVariables._Scene3_Levels };
-        for (int i = 0; i < lists.Length; i++)
+        var pieces = root.Field("ground").Items();
+        for (int i = 0; i < layout.Ground.Count; i++)
         {
-            int index = lists[i].IndexOf(level);
-            if (index >= 0) return (Scenes[i], index);
+            var g = layout.Ground[i];
+            var q = g.Orientation;
+            var half = g.Size / 2;
+            for (int sx = -1; sx <= 1; sx++)
+                for (int sz = -1; sz <= 1; sz++)
+                {
+                    var top = g.Position + Vector3.Transform(new Vector3(sx * half.X, half.Y, sz * half.Z), q);
+                    var outward = Vector3.Transform(new Vector3(sx, 0, sz), q);
+                    outward.Y = 0;
+                    var edge = outward.LengthSquared() > 0 ? top + Vector3.Normalize(outward) * FailureMargin : top;
+                    foreach (var p in new[] { top, edge })
+                        if (!layout.LevelFail.Any(v => Under(v, p)))
+                            throw pieces[i].Error($"a piece with a \"LevelFail\" volume below it and {FailureMargin} m round it (nothing below {Show(p)})");
+                }
         }
-        throw new ArgumentOutOfRangeException(nameof(level), level, "the level is in no scene's level list");
+    }
+
+    /// <summary>Whether the volume lies below the point and its footprint holds the point's x, z.</summary>
+    private static bool Under(LevelVolume v, Vector3 p)
+    {
+        if (v.Position.Y + v.Size.Y / 2 > p.Y) return false;
+        var local = Vector3.Transform(p - v.Position, Quaternion.Conjugate(MathUtil.FromEulerDegrees(new Vector3(0, v.Yaw, 0))));
+        return MathF.Abs(local.X) <= v.Size.X / 2 && MathF.Abs(local.Z) <= v.Size.Z / 2;
     }
 
     private static void CheckPlacementsOnGround(ContentNode root, LevelLayout layout)

@@ -28,7 +28,7 @@ public sealed class DestructibleParent : Behaviour
     {
         var own = GetComponent<Rigidbody>();
         var collision = impact.Collision;
-        if (VehicleHandler.IsTimerLevel())
+        if (VehicleHandler.IsTimerLevel)
         {
             // each part struck takes its own impact, with the striking body
             var striking = collision.Rigidbody ?? own;

@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// The gameplay screen's controller: it owns the game state during a level and drives the fade, the
 /// task popup, the instructions, the HUD, the goal test, the pause panel and the result panels.
 /// </summary>
-public sealed partial class UIHandler : Behaviour
+public sealed partial class UIHandler : Behaviour, IBackKeyTarget
 {
     public const string InstructionsKey = "Instr_Game";
 
@@ -41,8 +41,10 @@ public sealed partial class UIHandler : Behaviour
     public Text? _damageVal, _RewardVal;
     public Text? _RewardVal_Double;
     public Text? _damageVal_LF, _RewardVal_LF;
-    public Image? _img;
-    public float alphaVal = 1f;
+    ScreenFade? fade;
+    /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
+    public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
+    public float alphaVal => Fade.alphaVal;
 
     /// <summary>Raised when the task popup has put the level's text and picture in place.</summary>
     public event Action<LevelData>? TaskShown;
@@ -54,9 +56,24 @@ public sealed partial class UIHandler : Behaviour
         AudioListener.Volume = StaticVariables.iSoundStatus;
     }
 
-    protected override void OnEnable() { Instance ??= this; }
+    protected override void OnEnable()
+    {
+        Instance ??= this;
+        BackKey.Take(this);
+    }
 
-    protected override void OnDisable() { if (Instance == this) Instance = null; }
+    protected override void OnDisable()
+    {
+        if (Instance == this) Instance = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key pauses a level being driven; the open panels answer it themselves.</summary>
+    public bool OnBackKey()
+    {
+        if (StaticVariables.mGameState == eGameState.GamePlay) OnButtonClick("Pause");
+        return true;
+    }
 
     protected override void Start()
     {
@@ -114,15 +131,6 @@ public sealed partial class UIHandler : Behaviour
         obj_Timer?.SetActive(LevelData.Instance is { isTimerLevel: true });
     }
 
-    public void FadeOut() =>
-        Tween.Value(GameObject, alphaVal, 0f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-
-    public void FadeIn() =>
-        Tween.Value(GameObject, alphaVal, 1f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-
-    public void OnValueChange(float valChange)
-    {
-        alphaVal = valChange;
-        if (_img != null) _img.Color = _img.Color.WithAlpha(valChange);
-    }
+    public void FadeOut() => Fade.FadeOut();
+    public void FadeIn() => Fade.FadeIn();
 }

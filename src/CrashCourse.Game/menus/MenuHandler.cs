@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// button on <see cref="StaticVariables.mGameState"/>, dispatches presses by button name, asks the facade
 /// for the menu ads, fades to black before leaving and hands the scene change to the loading scene.
 /// </summary>
-public sealed partial class MenuHandler : Behaviour, ISignInListener
+public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTarget
 {
     public static MenuHandler? Instance;
     /// <summary>1: request the menu ad the next time the main-menu page opens at scene start.</summary>
@@ -29,8 +29,10 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     public GameObject[] obj_LEvels = Array.Empty<GameObject>();
     public RectTransform? _contentRect;
     public ScrollRect? _scrRect;
-    public Image? _img;
-    public float alphaVal = 1.0f;
+    ScreenFade? fade;
+    /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
+    public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
+    public float alphaVal => Fade.alphaVal;
 
     protected override void Awake()
     {
@@ -44,12 +46,25 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     {
         Instance ??= this;
         GameServices.SignInListener = this;
+        BackKey.Take(this);
     }
 
     protected override void OnDisable()
     {
         if (Instance != null) Instance = null;
         if (GameServices.SignInListener == this) GameServices.SignInListener = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key: the page's "Back"; on the main menu there is nothing behind it but quitting.</summary>
+    public bool OnBackKey()
+    {
+        switch (StaticVariables.mGameState)
+        {
+            case eGameState.Menu: return false;
+            case eGameState.LevelSelection or eGameState.Settings or eGameState.Store: OnButtonClick("Back"); return true;
+            default: return true; // a page is coming in or the screen fades out
+        }
     }
 
     protected override void Start()
@@ -187,7 +202,7 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     public void OnMenuPlayClick() => SceneNavigation.GoTo("UpgradePage");
 
     /// <summary>Adds 500 coins; no flow calls it, a control may.</summary>
-    public void OnComplete() => StaticVariables.iTotalCoins += 500;
+    public void OnComplete() => StaticVariables.AddCoins(500);
 
     public void checkForSoundButtons()
     {
@@ -222,18 +237,6 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     public void SetFree500ButtonState(bool Visibility) => obj_WatchEarn?.SetActive(Visibility);
     public void SetBackButtonState(bool Visibility) => obj_Back?.SetActive(Visibility);
 
-    public void FadeIn() => FadeTo(1f);
-    public void FadeOut() => FadeTo(0f);
-
-    void FadeTo(float target)
-    {
-        Tween.Value(GameObject, alphaVal, target, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-    }
-
-    public void OnValueChange(float valChange)
-    {
-        alphaVal = valChange;
-        if (Component.IsMissing(_img)) return;
-        _img!.Color = _img.Color.WithAlpha(alphaVal);
-    }
+    public void FadeIn() => Fade.FadeIn();
+    public void FadeOut() => Fade.FadeOut();
 }

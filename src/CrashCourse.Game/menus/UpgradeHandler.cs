@@ -9,11 +9,13 @@ namespace CrashCourse.Game;
 /// previous, buying with coins, vehicle 2 unlocked by a rewarded video, the store page, and the ways on to
 /// level selection and back to the menu. The last unlocked vehicle that comes to rest on show is the one to drive.
 /// </summary>
-public sealed class UpgradeHandler : Behaviour
+public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
 {
     public static UpgradeHandler? Instance;
 
     public GameObject? NoEnoughCurency;
+    /// <summary>The popup's line that says how many coins are missing.</summary>
+    public Text? txt_CoinsShort;
     public GameObject? _Title;
     public GameObject? obj_buy;
     public GameObject? obj_share;
@@ -27,8 +29,10 @@ public sealed class UpgradeHandler : Behaviour
     public GameObject? obj_WatchEarn;
     public GameObject? obj_Back;
     public GameObject? obj_Store;
-    public Image? _img;
-    public float alphaVal = 1.0f;
+    ScreenFade? fade;
+    /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
+    public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
+    public float alphaVal => Fade.alphaVal;
 
     /// <summary>Raised by the reward manager when an unlock video has been watched.</summary>
     public static event Action? onUnlock;
@@ -53,12 +57,21 @@ public sealed class UpgradeHandler : Behaviour
     {
         onUnlock += OnShareSuccess;
         Instance ??= this;
+        BackKey.Take(this);
     }
 
     protected override void OnDisable()
     {
         onUnlock -= OnShareSuccess;
         if (Instance != null) Instance = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key does what the garage's "Back" does (the store page's own is its popup's).</summary>
+    public bool OnBackKey()
+    {
+        OnButtonClick("Back");
+        return true;
     }
 
     protected override void Start()
@@ -158,6 +171,9 @@ public sealed class UpgradeHandler : Behaviour
     public void SetSelectedVehicleState()
     {
         isTouchEnabled = false;
+        // the name plate already shows the next vehicle: the price of the one sinking away must not stay
+        obj_buy?.SetActive(false);
+        obj_share?.SetActive(false);
         if (obj_RotationObj is not { IsDestroyed: false } platform)
         {
             UpdateCar(); // no platform in this scene: swap at once and take input again
@@ -197,11 +213,17 @@ public sealed class UpgradeHandler : Behaviour
         int price = Price(selectedVehicle);
         if (StaticVariables.iTotalCoins < price)
         {
+            if (!Component.IsMissing(txt_CoinsShort)) txt_CoinsShort!.Content = CoinsShortText(price - StaticVariables.iTotalCoins);
             NoEnoughCurency?.SetActive(true);
             return;
         }
-        StaticVariables.iTotalCoins = StaticVariables.iTotalCoins - price;
-        Unlock(selectedVehicle);
+        // the price and the vehicle land in one write: a crash or a full disk never keeps one without the other
+        bool saved = PlayerPrefs.Batch(() =>
+        {
+            StaticVariables.AddCoins(-price);
+            Unlock(selectedVehicle);
+        });
+        if (!saved) return; // the store has told the player; coins and vehicles are as they were
         ExternalInterfaceHandler.Instance.ShowToastMsg(UnlockedToast);
         UpdateCar();
     }
@@ -212,12 +234,18 @@ public sealed class UpgradeHandler : Behaviour
         UpdateCar();
     }
 
+    public static string CoinsShortText(int missing)
+    {
+        string n = missing.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return $"再获得 {n} 金币即可购买\nYou need {n} more coins";
+    }
+
     public void OnClickNotEnough() => RewardManager.Instance.WatchAd(RewardManager.AdType.Coin);
 
     /// <summary>Adds 5000000 coins and hides the popup; no flow calls it, a control may.</summary>
     public void OnComplete()
     {
-        StaticVariables.iTotalCoins += 5000000;
+        StaticVariables.AddCoins(5000000);
         NoEnoughCurency?.SetActive(false);
     }
 
@@ -260,14 +288,8 @@ public sealed class UpgradeHandler : Behaviour
     public void SetFree500ButtonState(bool Visibility) => obj_WatchEarn?.SetActive(Visibility);
     public void SetBackButtonState(bool Visibility) => obj_Back?.SetActive(Visibility);
 
-    public void FadeIn() => Tween.Value(GameObject, alphaVal, 1f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-    public void FadeOut() => Tween.Value(GameObject, alphaVal, 0f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-
-    public void OnValueChange(float valChange)
-    {
-        alphaVal = valChange;
-        if (!Component.IsMissing(_img)) _img!.Color = _img.Color.WithAlpha(alphaVal);
-    }
+    public void FadeIn() => Fade.FadeIn();
+    public void FadeOut() => Fade.FadeOut();
 
     /// <summary>Price of vehicle v: the entry at index v - 1 of the price table.</summary>
     public static int Price(int vehicle) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using static CrashCourse.Game.CoinCounterPill;
 using static CrashCourse.Game.GameUi;
 
 namespace CrashCourse.Game;
@@ -21,13 +22,8 @@ public static class MenuPages
     }
 
     /// <summary>A cream card with a red ribbon heading across its top.</summary>
-    public static Image Card(Transform parent, string name, string heading, Vector2 position, Vector2 size, float headingSize = 46f)
-    {
-        var card = Panel(parent, name, Center, position, size, Palette.Cream, radius: 34f);
-        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, 38), new Vector2(MathF.Min(size.X - 80, 620), 84), Palette.RedRock, radius: 26f);
-        Heading(ribbon.Transform, "Heading", heading, Center, Vector2.Zero, headingSize, ribbon.RectTransform.SizeDelta.X);
-        return card;
-    }
+    public static Image Card(Transform parent, string name, string heading, Vector2 position, Vector2 size, float headingSize = 46f) =>
+        Dialog(parent, name, heading, position, size, DialogLook.Page, titleSize: headingSize).Card;
 
     public static GameObject MainMenu(Transform parent, MenuHandler menu)
     {
@@ -84,7 +80,7 @@ public static class MenuPages
         var c = card.Transform;
 
         var coins = Offer(c, "CoinOffer", new Vector2(-350, -20), "免费金币", "FREE COINS", "看视频得金币\nWatch a video for coins");
-        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, 15), 88f);
+        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, -4), 70f);
         var free = Button(coins.Transform, "FreeCoins", "▶  看视频  WATCH", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.Go, menu.OnButtonClick, 30f);
 
         var games = Offer(c, "GamesOffer", new Vector2(0, -20), "更多游戏", "MORE GAMES", "发现更多好玩的游戏\nFind more of our games");

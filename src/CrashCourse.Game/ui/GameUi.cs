@@ -18,7 +18,9 @@ public static class GameUi
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Engine.Canvas>().SortOrder = sortOrder;
+        var canvas = go.AddComponent<Engine.Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = CanvasScaleMode.Expand; // every screen is laid out at 1280x720: it must fit whole in a wide or tall window
         return go;
     }
 
@@ -119,21 +121,6 @@ public static class GameUi
         return coin;
     }
 
-    /// <summary>The coin balance pill: a coin and the number, counted by an <see cref="UpdateCoinCount"/>.
-    /// The label object is named <paramref name="labelName"/> so scripts can read it.</summary>
-    public static UpdateCoinCount CoinCounter(Transform parent, string labelName, Vector2 anchor, Vector2 position)
-    {
-        var pill = Panel(parent, "CoinCounter", anchor, position, new Vector2(270, 70), Palette.Umber.WithAlpha(0.82f), radius: 35f);
-        pill.OutlineColor = Palette.GoldDark;
-        CoinIcon(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(38, 0), 54f);
-        var label = Label(pill.Transform, labelName, "0", 36f, Palette.Cream, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(190, 60), TextAnchor.MiddleRight, bold: true);
-        var counter = pill.GameObject.AddComponent<UpdateCoinCount>();
-        counter._CoinText = label;
-        counter.currentCoinVal = StaticVariables.iTotalCoins;
-        label.Content = counter.currentCoinVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return counter;
-    }
-
     /// <summary>A padlock drawn from shapes: a shackle arch over a body with a keyhole. The returned image is
     /// a clear image on the object named <paramref name="name"/>, which holds the whole lock.</summary>
     public static Image LockBadge(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
@@ -162,6 +149,28 @@ public static class GameUi
         hole.Color = Palette.Umber;
         hole.CornerRadius = size * 0.065f;
         return holder;
+    }
+
+    /// <summary>A popup card is sand with its ribbon inside the top edge; a page card is cream with its ribbon
+    /// standing out above it and the title in heading lettering.</summary>
+    public enum DialogLook { Popup, Page }
+
+    /// <summary>A dialog card with a coloured ribbon across its top carrying the title. Unset, the ribbon is ochre
+    /// and 0.82 of the card wide (popup) or red rock and at most 620 wide (page).</summary>
+    public static (Image Card, Image Ribbon, Text Title) Dialog(Transform parent, string name, string title, Vector2 position,
+        Vector2 size, DialogLook look, Color? ribbon = null, float? ribbonWidth = null, float? titleSize = null, float titleOutline = 3f)
+    {
+        bool popup = look == DialogLook.Popup;
+        var card = Panel(parent, name, Center, position, size, popup ? Palette.Sand : Palette.Cream, 34f);
+        float width = ribbonWidth ?? (popup ? size.X * 0.82f : MathF.Min(size.X - 80, 620));
+        var band = Panel(card.Transform, "Ribbon", Top, new Vector2(0, popup ? -6 : 38), new Vector2(width, 84),
+            ribbon ?? (popup ? Palette.Ochre : Palette.RedRock), 26f);
+        if (!popup) return (card, band, Heading(band.Transform, "Heading", title, Center, Vector2.Zero, titleSize ?? 46f, width));
+        var text = Label(band.Transform, "Title", title, titleSize ?? 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(width - 10f, 80), bold: true);
+        text.WordWrap = false; // a title stays on one line
+        text.OutlineColor = Palette.Umber;
+        text.OutlineWidth = titleOutline;
+        return (card, band, text);
     }
 
     /// <summary>A full-screen dimming layer that also catches presses meant for what lies beneath.</summary>

@@ -15,7 +15,7 @@ internal sealed class MenuFixture
     public readonly List<string> Errors = new();
     public DateTime Now = new(2026, 3, 14, 10, 30, 0);
 
-    public MenuFixture()
+    public MenuFixture(int screenWidth = 1280, int screenHeight = 720)
     {
         DataDir = Directory.CreateTempSubdirectory("crashcourse-menus-").FullName;
         EngineState.Reset(DataDir);
@@ -24,7 +24,8 @@ internal sealed class MenuFixture
         MenuStatics.Reset();
         DailyBonusClock.Set(() => Now);
         SceneManager.SetBuildList(GameBuild.Scenes());
-        Loop = new FrameLoop(new HeadlessBackend());
+        Loop = new FrameLoop(new HeadlessBackend(screenWidth, screenHeight));
+        BackKey.Create(); // the start-up scene's, which these tests skip
         current = this;
         if (!sinkAdded) { Log.AddSink(Record); sinkAdded = true; } // one sink for all fixtures: the newest listens
     }
@@ -67,6 +68,15 @@ internal sealed class MenuFixture
     public void WaitForState(eGameState state) => RunUntil(() => StaticVariables.mGameState == state);
 
     public void WaitForScene(string name) => RunUntil(() => SceneManager.ActiveScene.Name == name);
+
+    /// <summary>A tap of the back key (Escape), down and up before the next frame, then a second frame.</summary>
+    public void PressBack()
+    {
+        Input.SetVirtualKey(KeyCode.Escape, true);
+        Input.SetVirtualKey(KeyCode.Escape, false);
+        Loop.RunFrame();
+        Loop.RunFrame();
+    }
 
     /// <summary>Presses the clickable button of that name, as a script's click does; false when there is none.</summary>
     public bool Click(string name) => Button.FindClickable(name)?.Press() ?? false;
