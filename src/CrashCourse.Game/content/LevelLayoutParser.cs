@@ -6,13 +6,12 @@ namespace CrashCourse.Game;
 /// <summary>Turns one levelNN.json into a <see cref="LevelLayout"/>, checking each field and the rules between them.</summary>
 internal static class LevelLayoutParser
 {
-    public static readonly IReadOnlyList<string> Scenes = ["Dustbowl_1", "Dustbowl_2", "Dustbowl_3"];
 
     // The start point may sit a little above the platform (the vehicle settles onto its wheels).
     private const float MaxStartHeightAboveGround = 3f;
     private const float GroundTolerance = 0.3f;
     // a car that slides off an edge must land on a failure volume, not beside it
-    internal const float FailureMargin = 5f;
+    private const float FailureMargin = 5f;
 
     private static readonly Dictionary<string, GroundKind> GroundKinds = CamelNames<GroundKind>();
     private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = CamelNames<ObstacleKind>();
@@ -55,8 +54,8 @@ internal static class LevelLayoutParser
         if (expectedLevel is int n && level != n) throw levelNode.Error($"{n}, the number in the file name");
 
         var sceneNode = root.Field("scene");
-        string scene = sceneNode.Enum(Scenes.ToDictionary(s => s, s => s));
-        var (ownScene, layoutIndex) = SceneOf(level);
+        string scene = sceneNode.Enum(LevelScenes.Names.ToDictionary(s => s, s => s));
+        var (_, ownScene, layoutIndex) = LevelScenes.Of(level);
         if (scene != ownScene) throw sceneNode.Error($"\"{ownScene}\", the scene whose level list holds level {level}");
         return (level, scene, layoutIndex);
     }
@@ -114,7 +113,7 @@ internal static class LevelLayoutParser
                     var top = g.Position + Vector3.Transform(new Vector3(sx * half.X, half.Y, sz * half.Z), q);
                     var outward = Vector3.Transform(new Vector3(sx, 0, sz), q);
                     outward.Y = 0;
-                    var edge = outward.LengthSquared() > 0 ? top + Vector3.Normalize(outward) * FailureMargin * MathF.Max(MathF.Abs(sx), MathF.Abs(sz)) : top;
+                    var edge = outward.LengthSquared() > 0 ? top + Vector3.Normalize(outward) * FailureMargin : top;
                     foreach (var p in new[] { top, edge })
                         if (!layout.LevelFail.Any(v => Under(v, p)))
                             throw pieces[i].Error($"a piece with a \"LevelFail\" volume below it and {FailureMargin} m round it (nothing below {Show(p)})");
@@ -128,18 +127,6 @@ internal static class LevelLayoutParser
         if (v.Position.Y + v.Size.Y / 2 > p.Y) return false;
         var local = Vector3.Transform(p - v.Position, Quaternion.Conjugate(MathUtil.FromEulerDegrees(new Vector3(0, v.Yaw, 0))));
         return MathF.Abs(local.X) <= v.Size.X / 2 && MathF.Abs(local.Z) <= v.Size.Z / 2;
-    }
-
-    /// <summary>The scene whose level list holds the level, and the level's position in that list.</summary>
-    public static (string Scene, int LayoutIndex) SceneOf(int level)
-    {
-        var lists = new[] { StaticVariables._Scene1_Levels, StaticVariables._Scene2_Levels, StaticVariables._Scene3_Levels };
-        for (int i = 0; i < lists.Length; i++)
-        {
-            int index = lists[i].IndexOf(level);
-            if (index >= 0) return (Scenes[i], index);
-        }
-        throw new ArgumentOutOfRangeException(nameof(level), level, "the level is in no scene's level list");
     }
 
     private static void CheckPlacementsOnGround(ContentNode root, LevelLayout layout)
