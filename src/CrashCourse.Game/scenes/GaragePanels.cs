@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using static CrashCourse.Game.CoinCounterPill;
 using static CrashCourse.Game.GameUi;
 
 namespace CrashCourse.Game;

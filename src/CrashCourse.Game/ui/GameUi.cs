@@ -119,21 +119,6 @@ public static class GameUi
         return coin;
     }
 
-    /// <summary>The coin balance pill: a coin and the number, counted by an <see cref="UpdateCoinCount"/>.
-    /// The label object is named <paramref name="labelName"/> so scripts can read it.</summary>
-    public static UpdateCoinCount CoinCounter(Transform parent, string labelName, Vector2 anchor, Vector2 position)
-    {
-        var pill = Panel(parent, "CoinCounter", anchor, position, new Vector2(270, 70), Palette.Umber.WithAlpha(0.82f), radius: 35f);
-        pill.OutlineColor = Palette.GoldDark;
-        CoinIcon(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(38, 0), 54f);
-        var label = Label(pill.Transform, labelName, "0", 36f, Palette.Cream, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(190, 60), TextAnchor.MiddleRight, bold: true);
-        var counter = pill.GameObject.AddComponent<UpdateCoinCount>();
-        counter._CoinText = label;
-        counter.currentCoinVal = StaticVariables.iTotalCoins;
-        label.Content = counter.currentCoinVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return counter;
-    }
-
     /// <summary>A padlock drawn from shapes: a shackle arch over a body with a keyhole. The returned image is
     /// a clear image on the object named <paramref name="name"/>, which holds the whole lock.</summary>
     public static Image LockBadge(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
