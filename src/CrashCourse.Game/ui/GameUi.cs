@@ -18,7 +18,9 @@ public static class GameUi
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Engine.Canvas>().SortOrder = sortOrder;
+        var canvas = go.AddComponent<Engine.Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = CanvasScaleMode.Expand; // every screen is laid out at 1280x720: it must fit whole in a wide or tall window
         return go;
     }
 
