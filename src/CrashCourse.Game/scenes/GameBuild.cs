@@ -26,7 +26,7 @@ public static class GameBuild
     public static void PlayLevelAtStart(int level)
     {
         StaticVariables.iCurrentLevel = level;
-        StaticVariables.str_LoadedSceneToLoad = LevelLayouts.SceneOf(level).Scene;
+        StaticVariables.str_LoadedSceneToLoad = LevelScenes.Of(level).Scene;
         StartupLoader.LevelScene = StaticVariables.str_LoadedSceneToLoad;
     }
 
