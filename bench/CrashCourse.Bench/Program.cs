@@ -14,6 +14,7 @@ public static class Program
         ("level-window", "that level in the window, beside bare Raylib drawing the same meshes", LevelWindowBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
         ("soak", "an hour of play with random input over every scene: memory at 1, 10, 30, 60 minutes, errors", SoakBench.Run),
+        ("winrate", "the test driver plays every level 20 times: won, failed by cause, timed out, median time", WinRateBench.Run),
         ("vehicles", "every vehicle driven and crashed: acceleration, braking, cornering, slopes, wall and ramp damage", VehiclesBench.Run),
     ];
 

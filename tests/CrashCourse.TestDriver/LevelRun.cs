@@ -1,0 +1,86 @@
+using CrashCourse.Engine;
+using CrashCourse.Game;
+
+namespace CrashCourse.TestDriver;
+
+public enum RunEnd { Won, Failed, TimedOut }
+
+/// <param name="Cause">why a failed run failed: "time up", "fell or sank", "stalled"</param>
+/// <param name="Seconds">game seconds from the first frame of play to the result</param>
+/// <param name="FarthestOff">how far (m) the car strayed from the driving line while on the course</param>
+public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDelay, RunEnd End, string? Cause, float Seconds, float FarthestOff);
+
+/// <summary>
+/// One level played headless in this process by a <see cref="TestDriver"/>: a fresh engine and game
+/// state, the instructions already seen, the task popup closed, then driven until the level is won or
+/// failed or <see cref="TimeoutSeconds"/> of play pass.
+/// </summary>
+public static class LevelRun
+{
+    public const float TimeoutSeconds = 65f;
+    const float FrameSeconds = 1f / 60f;
+
+    public static RunResult Play(int level, int vehicle, int seed)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "cc-driver-" + Guid.NewGuid().ToString("N"));
+        TestDriver? driver = null;
+        try
+        {
+            EngineState.Reset(dataDir);
+            Rng.Seed(seed);
+            GameBuild.Initialize();
+            PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+            StaticVariables.iCurrentLevel = level;
+            StaticVariables.iCurrentUpgrades = vehicle;
+            SceneManager.SetBuildList(GameBuild.Scenes());
+            using var backend = new HeadlessBackend();
+            var loop = new FrameLoop(backend);
+            SceneManager.LoadScene(LevelScenes.Of(level).Scene);
+            loop.RunFrame();
+            for (int i = 0; StaticVariables.mGameState != eGameState.Task; i++)
+            {
+                if (i > 600) throw new InvalidOperationException($"level {level}: the task popup did not open within 10 s");
+                loop.RunFrame();
+            }
+            UIHandler.Instance!.OnButtonClick("OK");
+            var layout = LevelData.Instance?.Layout ?? throw new InvalidOperationException($"level {level}: no layout switched on");
+            driver = new TestDriver(layout, seed);
+            float played = 0f, farthestOff = 0f;
+            while (played < TimeoutSeconds)
+            {
+                var car = GameObject.FindObjectOfType<VehiclePlayerInput>()?.GetComponent<VehicleController>();
+                var state = StaticVariables.mGameState;
+                if (state == eGameState.LevelWin) return Result(RunEnd.Won, null);
+                if (state == eGameState.LevelFailed) return Result(RunEnd.Failed, CauseOf(layout, car));
+                if (car != null && state == eGameState.GamePlay)
+                {
+                    driver.Step(FrameSeconds, car);
+                    var p = car.Transform.Position;
+                    if (layout.GroundHeightAt(p.X, p.Z) is not null)
+                        farthestOff = MathF.Max(farthestOff, driver.Line.Locate(DrivingLine.Flat(p)).off);
+                }
+                loop.RunFrame();
+                if (state != eGameState.Task) played += FrameSeconds;
+            }
+            return Result(RunEnd.TimedOut, null);
+
+            RunResult Result(RunEnd end, string? cause) => new(level, vehicle, seed, driver.StartDelay, end, cause, played, farthestOff);
+        }
+        finally
+        {
+            driver?.ReleaseAll();
+            EngineState.Reset();
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        }
+    }
+
+    static string CauseOf(LevelLayout layout, VehicleController? car)
+    {
+        if (layout.isTimerLevel && GameObject.FindObjectOfType<GameTimerHandler>() is { mf_LevelCompleteTimer: < 0f }) return "time up";
+        if (car == null) return "fell or sank";
+        var p = car.Transform.Position;
+        bool inVolume = layout.Water.Concat(layout.LevelFail).Any(v =>
+            MathF.Abs(p.X - v.Position.X) < v.Size.X / 2 + 3f && MathF.Abs(p.Z - v.Position.Z) < v.Size.Z / 2 + 3f && p.Y < v.Position.Y + v.Size.Y / 2 + 3f);
+        return inVolume || layout.GroundHeightAt(p.X, p.Z) is not float ground || p.Y < ground - 2f ? "fell or sank" : "stalled";
+    }
+}
