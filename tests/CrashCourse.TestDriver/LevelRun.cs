@@ -7,8 +7,10 @@ public enum RunEnd { Won, Failed, TimedOut }
 
 /// <param name="Cause">why a failed run failed: "time up", "fell or sank", "stalled"</param>
 /// <param name="Seconds">game seconds from the first frame of play to the result</param>
-/// <param name="FarthestOff">how far (m) the car strayed from the driving line while on the course</param>
-public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDelay, RunEnd End, string? Cause, float Seconds, float FarthestOff);
+/// <param name="FarthestOff">how far (m) the car strayed from the driving line while over the course</param>
+/// <param name="FarthestAlong">how far (m) down the driving line the car got</param>
+/// <param name="OpeningOff">how far (m) the car strayed from the line over the first <see cref="LevelRun.OpeningMetres"/>, where nothing stands in its way</param>
+public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDelay, RunEnd End, string? Cause, float Seconds, float FarthestOff, float FarthestAlong, float OpeningOff);
 
 /// <summary>
 /// One level played headless in this process by a <see cref="TestDriver"/>: a fresh engine and game
@@ -18,6 +20,8 @@ public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDela
 public static class LevelRun
 {
     public const float TimeoutSeconds = 65f;
+    /// <summary>The start platform and the top of the first ramp: the same clear run in every layout.</summary>
+    public const float OpeningMetres = 60f;
     const float FrameSeconds = 1f / 60f;
 
     public static RunResult Play(int level, int vehicle, int seed)
@@ -45,7 +49,7 @@ public static class LevelRun
             UIHandler.Instance!.OnButtonClick("OK");
             var layout = LevelData.Instance?.Layout ?? throw new InvalidOperationException($"level {level}: no layout switched on");
             driver = new TestDriver(layout, seed);
-            float played = 0f, farthestOff = 0f;
+            float played = 0f, farthestOff = 0f, farthestAlong = 0f; float openingOff = 0f;
             while (played < TimeoutSeconds)
             {
                 var car = GameObject.FindObjectOfType<VehiclePlayerInput>()?.GetComponent<VehicleController>();
@@ -56,15 +60,20 @@ public static class LevelRun
                 {
                     driver.Step(FrameSeconds, car);
                     var p = car.Transform.Position;
+                    var (along, off) = driver.Line.Locate(DrivingLine.Flat(p));
                     if (layout.GroundHeightAt(p.X, p.Z) is not null)
-                        farthestOff = MathF.Max(farthestOff, driver.Line.Locate(DrivingLine.Flat(p)).off);
+                    {
+                        farthestOff = MathF.Max(farthestOff, off);
+                        if (along < OpeningMetres) openingOff = MathF.Max(openingOff, off);
+                    }
+                    farthestAlong = MathF.Max(farthestAlong, along);
                 }
                 loop.RunFrame();
                 if (state != eGameState.Task) played += FrameSeconds;
             }
             return Result(RunEnd.TimedOut, null);
 
-            RunResult Result(RunEnd end, string? cause) => new(level, vehicle, seed, driver.StartDelay, end, cause, played, farthestOff);
+            RunResult Result(RunEnd end, string? cause) => new(level, vehicle, seed, driver.StartDelay, end, cause, played, farthestOff, farthestAlong, openingOff);
         }
         finally
         {

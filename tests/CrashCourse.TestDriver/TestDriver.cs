@@ -44,7 +44,7 @@ public sealed class TestDriver
         if (clock >= steerUntil) SteerKeys(0);
         if (clock < nextReaction) return;
         nextReaction = clock + 0.12f + (float)random.NextDouble() * 0.28f;
-        if (!started || random.NextDouble() < 0.2) aim = ((float)random.NextDouble() * 2f - 1f) * 1.5f; // a hand that wanders
+        if (!started || random.NextDouble() < 0.2) aim = ((float)random.NextDouble() * 2f - 1f) * 1f; // a hand that wanders
         started = true;
         Decide(car);
     }
@@ -77,7 +77,7 @@ public sealed class TestDriver
         Hold(KeyCode.S, reversing);
         // a tap as long as the error asks for, not full lock until the next look
         SteerKeys(steer);
-        steerUntil = clock + Math.Clamp(MathF.Abs(error) * SteerSecondsPerRadian, 0.03f, nextReaction - clock);
+        steerUntil = clock + Math.Clamp(MathF.Abs(error) * SteerSecondsPerRadian / (1f + speed / 15f), 0.03f, nextReaction - clock);
         Hold(KeyCode.N, straight && random.NextDouble() < 0.5);
     }
 
