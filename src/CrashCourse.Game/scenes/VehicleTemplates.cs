@@ -12,21 +12,6 @@ public static class VehicleTemplates
     /// <summary>An AI car of vehicle number <paramref name="vehicleNumber"/>, driven by the random driver.</summary>
     public static Template Ai(int vehicleNumber) => new($"AICar{vehicleNumber}", root => BuildAi(VehicleTable.Get(vehicleNumber), root));
 
-    /// <summary>All player templates in garage order: element k-1 is vehicle k.</summary>
-    public static Template[] AllPlayers()
-    {
-        var all = new Template[VehicleTable.Load().Count];
-        for (int i = 0; i < all.Length; i++) all[i] = Player(i + 1);
-        return all;
-    }
-
-    public static Template[] AllAi()
-    {
-        var all = new Template[VehicleTable.Load().Count];
-        for (int i = 0; i < all.Length; i++) all[i] = Ai(i + 1);
-        return all;
-    }
-
     static void BuildPlayer(VehicleEntry e, GameObject root)
     {
         root.Tag = VehicleLayers.PlayerTag;
