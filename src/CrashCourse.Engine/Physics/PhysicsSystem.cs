@@ -10,6 +10,7 @@ namespace CrashCourse.Engine;
 internal static partial class PhysicsSystem
 {
     static World? world;
+    static int preparedQueries;
 
     /// <summary>How far drawing is between the last two physics steps (0..1).</summary>
     public static float InterpolationFactor { get; set; }
@@ -30,6 +31,10 @@ internal static partial class PhysicsSystem
         contactFilter = new ContactFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = contactFilter;
         w.BroadPhaseFilter = LayerFilter.Instance;
+        JitterReserve.Prepare(w);
+        ReserveContacts();
+        ReserveTriggers();
+        preparedQueries = 0;
         return w;
     }
 
@@ -41,6 +46,7 @@ internal static partial class PhysicsSystem
         FollowMovedTransforms();
         PrepareBodies(dt);
         world.Step(dt, MultiThreaded);
+        JitterReserve.PrepareQueries(world, ref preparedQueries);
         ReadCollisionImpulses();
         FinishBodies();
         CollectTriggerEntries();
