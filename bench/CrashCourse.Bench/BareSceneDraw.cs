@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Engine.Backends.Raylib;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = CrashCourse.Engine.Mesh;

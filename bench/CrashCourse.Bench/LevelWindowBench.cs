@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using CrashCourse.Engine;
-using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Engine.Backends.Raylib;
 using CrashCourse.Game;
 
 namespace CrashCourse.Bench;

@@ -44,7 +44,8 @@ public sealed class FrameLoop
         Screen.Width = (int)size.X;
         Screen.Height = (int)size.Y;
         Input.Latch();
-        SceneManager.ProcessLoads();
+        // a scene switched in owes no physics steps: it plays the same whichever scenes ran before it
+        if (SceneManager.ProcessLoads()) fixedAccumulator = 0f;
         Time.BeginFrame(realDelta);
         Stats.End(FrameStats.Phase.Loads);
 

@@ -76,8 +76,8 @@ public static class SceneManager
         return op;
     }
 
-    /// <summary>The scene-load phase at the start of each frame.</summary>
-    internal static void ProcessLoads()
+    /// <summary>The scene-load phase at the start of each frame; true when another scene became active.</summary>
+    internal static bool ProcessLoads()
     {
         if (pendingDirect is { } direct)
         {
@@ -87,7 +87,7 @@ public static class SceneManager
             while (!BuildStep(op)) { }
             pendingDirectOp = null;
             SwitchTo(op);
-            return;
+            return true;
         }
         if (background is { } bg)
         {
@@ -95,10 +95,11 @@ public static class SceneManager
             {
                 background = null;
                 SwitchTo(bg);
-                return;
+                return true;
             }
             BuildStep(bg);
         }
+        return false;
     }
 
     /// <summary>Runs one build step; true when none are left.</summary>

@@ -54,12 +54,14 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         return groups;
     }
 
-    /// <summary>Runs the click as a real press and release would: nothing happens on an inactive or non-interactable button.</summary>
+    /// <summary>Runs the click as a real press and release would: nothing happens on an inactive or non-interactable
+    /// button, or one that an open modal layer keeps out.</summary>
     public bool Press() => Click();
 
     /// <summary>
     /// The active, shown, interactable button of that object name under an enabled canvas, that a pointer
-    /// could reach (no group above it blocks hits, fades it out or scales it to nothing); null if none.
+    /// could reach (no group above it blocks hits, fades it out or scales it to nothing, no modal layer keeps
+    /// it out); null if none.
     /// </summary>
     public static Button? FindClickable(string name)
     {
@@ -74,7 +76,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     internal bool IsClickable()
     {
-        if (!IsActiveAndEnabled || !Interactable) return false;
+        if (!IsActiveAndEnabled || !Interactable || !ModalLayer.Admits(this)) return false;
         CanvasGroup.Gather(GameObject, out float alpha, out bool interactable, out bool blocks);
         if (!interactable || !blocks || alpha <= 0.001f) return false;
         var canvas = GetComponentInParent<Canvas>();
@@ -85,7 +87,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     bool Click()
     {
-        if (!IsActiveAndEnabled || !IsInteractable() || GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
+        if (!IsActiveAndEnabled || !IsInteractable() || !ModalLayer.Admits(this)
+            || GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
         feedback = PressedScale;
         OnClick.Invoke();
         return true;

@@ -186,5 +186,6 @@ internal static class UISystem
         clips.Clear();
         registrations = 0;
         UiPointer.Reset();
+        ModalLayer.Reset();
     }
 }

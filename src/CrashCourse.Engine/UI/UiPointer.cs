@@ -5,7 +5,8 @@ namespace CrashCourse.Engine;
 /// <summary>
 /// The mouse against the UI: the top-most raycast target under it, press and release on the same handler
 /// make a click, a held move past <see cref="DragThreshold"/> starts a drag (and cancels that click), and the
-/// wheel goes to the nearest scroll handler. Hits use the rectangles of the last layout.
+/// wheel goes to the nearest scroll handler. Hits use the rectangles of the last layout. While a
+/// <see cref="ModalLayer"/> is open, whatever lies outside it is not hit.
 /// </summary>
 internal static class UiPointer
 {
@@ -56,10 +57,13 @@ internal static class UiPointer
         catch (Exception e) { Runtime.Report("UI pointer", e); }
     }
 
+    /// <summary>The raycast hit, unless an open modal layer keeps it from answering.</summary>
+    static Graphic? Reachable(Vector2 screen) => Raycast(screen) is { } g && ModalLayer.Admits(g) ? g : null;
+
     static void Route()
     {
         var pos = Input.MousePosition;
-        var hit = Raycast(pos);
+        var hit = Reachable(pos);
         HoveredClickHandler = Handler<IPointerClickHandler>(hit);
         data.Position = pos;
         data.Delta = pos - lastPosition;
@@ -95,7 +99,7 @@ internal static class UiPointer
             if (p != null && !p.IsDestroyed)
             {
                 (p as IPointerUpHandler)?.OnPointerUp(data);
-                if (p.IsActiveAndEnabled && ReferenceEquals(PressHandler(Raycast(pos)), p))
+                if (p.IsActiveAndEnabled && ReferenceEquals(PressHandler(Reachable(pos)), p))
                     (p as IPointerClickHandler)?.OnPointerClick(data);
             }
             if (dragging && dragTarget != null && IsLive(dragTarget)) dragTarget.OnEndDrag(data);

@@ -53,7 +53,7 @@ public sealed class CameraSmoothFollow : Behaviour
             case eCameraMode.CP3: Place(p + up * 2f + forward * 12f, p + up * 1f); break;
             case eCameraMode.CP4: Place(p + up * 4f + forward * 15f - right * 3f, p + up * 1f); break;
             case eCameraMode.RotationCamera: Place(p + up * 4f - forward * 12f, p + up * 1f); break;
-            // CP5, CP6: the camera stays as it is
+                // CP5, CP6: the camera stays as it is
         }
     }
 

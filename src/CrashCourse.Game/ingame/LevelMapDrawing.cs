@@ -9,12 +9,6 @@ namespace CrashCourse.Game;
 /// </summary>
 public static class LevelMapDrawing
 {
-    static readonly Color Road = Color.FromHex("#C98F55");
-    static readonly Color Rock = Color.FromHex("#8C4A32");
-    static readonly Color WaterBlue = Color.FromHex("#4AA3D8");
-    static readonly Color Danger = Color.FromHex("#E2552B");
-    static readonly Color Obstacle = Color.FromHex("#F2C14E");
-    static readonly Color StartGreen = Color.FromHex("#5DAE3A");
 
     /// <summary>Course extent along z and in height, over the ground pieces.</summary>
     static (float MinZ, float MaxZ, float MinY, float MaxY) ProfileBounds(LevelLayout layout)
@@ -54,7 +48,7 @@ public static class LevelMapDrawing
         {
             var a = At(w.Position.Z - w.Size.Z * 0.5f, minY);
             var b = At(w.Position.Z + w.Size.Z * 0.5f, w.Position.Y + w.Size.Y * 0.5f);
-            Rect(parent, "MapWater", a, b, WaterBlue.WithAlpha(0.8f));
+            Rect(parent, "MapWater", a, b, Palette.MapWater.WithAlpha(0.8f));
         }
         foreach (var g in layout.Ground)
         {
@@ -67,7 +61,7 @@ public static class LevelMapDrawing
                 float top = g.SurfaceHeightAt(g.Position.X, (za + zb) * 0.5f) ?? g.Position.Y + g.Size.Y * 0.5f;
                 var a = At(za, top - 3f);
                 var b = At(zb, top);
-                Rect(parent, "MapGround", a, b, g.Kind == GroundKind.Platform ? Rock : Road);
+                Rect(parent, "MapGround", a, b, g.Kind == GroundKind.Platform ? Palette.MapRock : Palette.MapRoad);
             }
         }
         foreach (var o in layout.Obstacles)
@@ -75,17 +69,17 @@ public static class LevelMapDrawing
             var unit = LevelLayoutObstacleKinds.UnitSize(o.Kind) * o.Scale;
             var a = At(o.Position.Z - unit.Z * 0.5f - 0.6f, o.Position.Y);
             var b = At(o.Position.Z + unit.Z * 0.5f + 0.6f, o.Position.Y + unit.Y * o.High + 1.2f);
-            Rect(parent, "MapObstacle", a, b, Obstacle);
+            Rect(parent, "MapObstacle", a, b, Palette.PaleGold);
         }
         foreach (var z in layout.Zones)
         {
             if (z.Kind != ZoneKind.EnableDamage) continue;
             var a = At(z.Position.Z - 0.8f, z.Position.Y - z.Size.Y * 0.5f);
             var b = At(z.Position.Z + 0.8f, z.Position.Y + z.Size.Y * 0.5f);
-            Rect(parent, "MapDamageZone", a, b, Danger);
+            Rect(parent, "MapDamageZone", a, b, Palette.Danger);
         }
         var s = At(layout._stPt.Position.Z, layout._stPt.Position.Y);
-        Dot(parent, "MapStart", s + new Vector2(0, 8), 16f, StartGreen);
+        Dot(parent, "MapStart", s + new Vector2(0, 8), 16f, Palette.Go);
     }
 
     /// <summary>The top-down bounds used by the plan and the mini-map markers: centre and metres per unit.</summary>
@@ -111,15 +105,15 @@ public static class LevelMapDrawing
         Vector2 At(float x, float z) => new((x - centre.X) * scale, (z - centre.Y) * scale);
         foreach (var w in layout.Water)
             Rect(parent, "PlanWater", At(w.Position.X - w.Size.X * 0.5f, w.Position.Z - w.Size.Z * 0.5f),
-                At(w.Position.X + w.Size.X * 0.5f, w.Position.Z + w.Size.Z * 0.5f), WaterBlue.WithAlpha(0.55f));
+                At(w.Position.X + w.Size.X * 0.5f, w.Position.Z + w.Size.Z * 0.5f), Palette.MapWater.WithAlpha(0.55f));
         foreach (var g in layout.Ground)
         {
             var (z0, z1, _, _) = Extent(g);
             Rect(parent, "PlanGround", At(g.Position.X - g.Size.X * 0.5f, z0), At(g.Position.X + g.Size.X * 0.5f, z1),
-                g.Kind == GroundKind.Platform ? Rock : Road);
+                g.Kind == GroundKind.Platform ? Palette.MapRock : Palette.MapRoad);
         }
         foreach (var o in layout.Obstacles)
-            Dot(parent, "PlanObstacle", At(o.Position.X, o.Position.Z), 5f, Obstacle);
+            Dot(parent, "PlanObstacle", At(o.Position.X, o.Position.Z), 5f, Palette.PaleGold);
     }
 
     static void Rect(Transform parent, string name, Vector2 a, Vector2 b, Color color)
@@ -141,7 +135,7 @@ public static class LevelMapDrawing
         var img = go.AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = diameter * 0.5f;
-        img.OutlineColor = GameUi.Palette.Umber;
+        img.OutlineColor = Palette.Umber;
         img.OutlineWidth = 1.5f;
         img.RaycastTarget = false;
         return img;

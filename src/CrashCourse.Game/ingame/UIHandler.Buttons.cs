@@ -1,3 +1,4 @@
+using System.Collections;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -55,7 +56,14 @@ public sealed partial class UIHandler
     public void OnSound()
     {
         SoundsHandler.Instance?.ChangeSoundState();
-        Invoke(nameof(checkForSoundButtons), 0.2f);
+        StartCoroutine(CheckSoundButtonsSoon());
+    }
+
+    // the pause panel has stopped game time, so this waits in real time
+    IEnumerator CheckSoundButtonsSoon()
+    {
+        yield return new WaitForSecondsRealtime(0.2f);
+        checkForSoundButtons();
     }
 
     public void checkForSoundButtons()

@@ -97,7 +97,12 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
             case "Play": LeaveScene(nameof(OnMenuPlayClick)); break;
             case "Rate": Invoke(nameof(SetSocialButtonVisibility), 0.5f); break;
             case "DailyBonusClose": StartCoroutine(CloseDailyBonusPage(0.25f)); break;
-            case "LB": case "Ach": case "Settings": case "Store": case "FreeCoins": case "Free500":
+            case "LB":
+            case "Ach":
+            case "Settings":
+            case "Store":
+            case "FreeCoins":
+            case "Free500":
                 RewardManager.Instance.WatchAd(RewardManager.AdType.Coin);
                 break;
             // the listed "Settings" and "Store" start the coin video, so these two open the pages
@@ -158,7 +163,8 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     {
         switch (name)
         {
-            case "FreeCoins": case "Free500":
+            case "FreeCoins":
+            case "Free500":
                 ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.CoinVideoAds);
                 break;
             case "MoreGames":

@@ -103,7 +103,8 @@ public sealed class UpgradeHandler : Behaviour
         {
             switch (_btnName)
             {
-                case "FreeCoins": case "Free500":
+                case "FreeCoins":
+                case "Free500":
                     ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.CoinVideoAds);
                     break;
                 case "MoreGames":

@@ -84,10 +84,12 @@ public sealed class RewardedVideoOverlay : Behaviour
         bounce.changeAmount = 0.18f;
         bounce.delayTime = 0f;
 
-        progress = Bar(root, "VideoProgress", Center, new Vector2(0, -245), new Vector2(820, 30), Palette.Umber, Gold);
+        progress = Bar(root, "VideoProgress", Center, new Vector2(0, -245), new Vector2(820, 30), Palette.Umber, Palette.Gold);
         countdown = Label(root, "txt_VideoCountdown", "", 32f, Palette.Cream, Center, new Vector2(0, -300), new Vector2(820, 50), bold: true);
         close = Button(root, CloseButtonName, "✓  领取  CLAIM", Center, new Vector2(0, -300), new Vector2(360, 84), Palette.Go, _ => Close(), 38f).GameObject;
         close.SetActive(false);
+        // the back key claims a finished video; while it counts down the closed button keeps the key dead
+        root.GameObject.AddComponent<ModalLayer>().BackButton = close.GetComponent<Button>();
         Refresh();
     }
 

@@ -13,8 +13,6 @@ public static class CarCrashControlArena
     public const float HalfSize = 90f;
     public static readonly Vector3[] LaneStarts = { new(0, 0.3f, -78), new(-40, 0.3f, -70), new(40, 0.3f, -70) };
 
-    static readonly Color Concrete = Color.FromHex("#B9B1A4");
-    static readonly Color Rock = Color.FromHex("#A5432A");
     static readonly Color Crate = Color.FromHex("#C98A3E");
     static readonly Color Barrel = Color.FromHex("#C2402B");
     static readonly Color Water = Color.FromHex("#3E8FB0");
@@ -64,10 +62,10 @@ public static class CarCrashControlArena
     public static void BuildCourse(Transform parent)
     {
         // outer walls
-        Block(parent, "Wall_North", new Vector3(0, 2, HalfSize), new Vector3(HalfSize * 2, 4, 2), Rock);
-        Block(parent, "Wall_South", new Vector3(0, 2, -HalfSize), new Vector3(HalfSize * 2, 4, 2), Rock);
-        Block(parent, "Wall_East", new Vector3(HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Rock);
-        Block(parent, "Wall_West", new Vector3(-HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Rock);
+        Block(parent, "Wall_North", new Vector3(0, 2, HalfSize), new Vector3(HalfSize * 2, 4, 2), Palette.RedRock);
+        Block(parent, "Wall_South", new Vector3(0, 2, -HalfSize), new Vector3(HalfSize * 2, 4, 2), Palette.RedRock);
+        Block(parent, "Wall_East", new Vector3(HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Palette.RedRock);
+        Block(parent, "Wall_West", new Vector3(-HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Palette.RedRock);
 
         // lane 0: the crash wall, with crates to plough through on the way
         Block(parent, "CrashWall", new Vector3(0, 2.5f, 45), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
@@ -92,7 +90,7 @@ public static class CarCrashControlArena
 
         // props in the middle field
         for (int i = 0; i < 6; i++) Barrels(parent, new Vector3(-18 + i * 7, 0, 25), 3);
-        for (int i = 0; i < 4; i++) Block(parent, "ConcreteBlock" + i, new Vector3(-20 + i * 13, 0.45f, -5), new Vector3(3, 0.9f, 0.6f), Concrete, mass: 1500f);
+        for (int i = 0; i < 4; i++) Block(parent, "ConcreteBlock" + i, new Vector3(-20 + i * 13, 0.45f, -5), new Vector3(3, 0.9f, 0.6f), Palette.ConcreteDark, mass: 1500f);
         Hammer(parent, new Vector3(20, 0, 20));
         Fan(parent, new Vector3(-20, 0, 55));
     }
@@ -113,14 +111,14 @@ public static class CarCrashControlArena
     {
         crateMesh ??= MeshBuilder.BevelledBox(Vector3.One, 0.06f, Crate, "Crate");
         for (int c = 0; c < columns; c++)
-        for (int r = 0; r < rows; r++)
-        {
-            var go = new GameObject("Crate", parent);
-            go.Transform.Position = at + new Vector3((c - (columns - 1) * 0.5f) * 1.02f, 0.5f + r * 1.0f, 0);
-            go.AddComponent<MeshRenderer>().Mesh = crateMesh;
-            go.AddComponent<BoxCollider>().Size = Vector3.One;
-            go.AddComponent<Rigidbody>().Mass = LevelLayoutObstacleKinds.UnitMass(ObstacleKind.CrateWall);
-        }
+            for (int r = 0; r < rows; r++)
+            {
+                var go = new GameObject("Crate", parent);
+                go.Transform.Position = at + new Vector3((c - (columns - 1) * 0.5f) * 1.02f, 0.5f + r * 1.0f, 0);
+                go.AddComponent<MeshRenderer>().Mesh = crateMesh;
+                go.AddComponent<BoxCollider>().Size = Vector3.One;
+                go.AddComponent<Rigidbody>().Mass = LevelLayoutObstacleKinds.UnitMass(ObstacleKind.CrateWall);
+            }
     }
 
     static Mesh? barrelMesh;
@@ -200,7 +198,7 @@ public static class CarCrashControlArena
 
     static void Fan(Transform parent, Vector3 at)
     {
-        Block(parent, "FanPole", at + new Vector3(0, 3, 0), new Vector3(0.4f, 6, 0.4f), Concrete);
+        Block(parent, "FanPole", at + new Vector3(0, 3, 0), new Vector3(0.4f, 6, 0.4f), Palette.ConcreteDark);
         var hub = new GameObject("AirConFan", parent);
         hub.Transform.Position = at + new Vector3(0, 6f, -0.4f);
         hub.AddComponent<AirConFan>().speed = 240f;

@@ -18,6 +18,18 @@ public static class GameBuild
         new CarCrashControlScene(),
     };
 
+    /// <summary>
+    /// Chooses <paramref name="level"/> as level selection does and has the start-up scene open its gameplay
+    /// scene instead of the menu, so the level finds everything the start-up scene leaves alive (the sound
+    /// player first of all). Load build index 0 afterwards.
+    /// </summary>
+    public static void PlayLevelAtStart(int level)
+    {
+        StaticVariables.iCurrentLevel = level;
+        StaticVariables.str_LoadedSceneToLoad = LevelLayouts.SceneOf(level).Scene;
+        StartupLoader.LevelScene = StaticVariables.str_LoadedSceneToLoad;
+    }
+
     /// <summary>Resets the game's statics and starts building the sounds; call after <see cref="EngineState.Reset"/>.</summary>
     public static void Initialize()
     {
@@ -25,6 +37,7 @@ public static class GameBuild
         PlatformStatics.Reset();
         MenuStatics.Reset();
         SoundsHandler.Instance = null;
+        StartupLoader.LevelScene = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
     }

@@ -215,7 +215,7 @@ public sealed class GameplayCourse
         }
         var moving = new GameObject("MovingProps", root.Transform);
         for (int i = 0; i < layout.MovingProps.Count; i++)
-            {
+        {
             var prop = layout.MovingProps[i];
             float ground = layout.GroundHeightAt(prop.Position.X, prop.Position.Z) ?? prop.Position.Y - 6f;
             GameplayMovingProps.Build(moving.Transform, prop, i, place.Palette, ground);

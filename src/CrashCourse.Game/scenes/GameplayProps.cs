@@ -16,10 +16,8 @@ public sealed class GameplayProps
 
     static readonly Color Wood = Color.FromHex("#B9803F");
     static readonly Color WoodDark = Color.FromHex("#7A4E22");
-    static readonly Color Concrete = Color.FromHex("#C9C2B6");
     static readonly Color Stripe = Color.FromHex("#E2552B");
     static readonly Color Rubber = Color.FromHex("#2B2724");
-    static readonly Color Metal = Color.FromHex("#9AA3A8");
     static readonly Color Rust = Color.FromHex("#9C4F2B");
     static readonly Color[] ContainerColors = [Color.FromHex("#2F6FA3"), Color.FromHex("#B8412E"), Color.FromHex("#3F8A5A"), Color.FromHex("#D9A23A")];
     static readonly Color[] BarrelColors = [Color.FromHex("#C8362B"), Color.FromHex("#2C64A8"), Color.FromHex("#E0B12F")];
@@ -50,8 +48,8 @@ public sealed class GameplayProps
                 b.AddBox(new Vector3(0, 0, s.Z * 0.495f), new Vector3(s.X * 0.8f, s.Y * 0.14f, 0.02f), WoodDark);
                 break;
             case ObstacleKind.ConcreteBarrier:
-                b.AddBox(new Vector3(0, -s.Y * 0.35f, 0), new Vector3(s.X, s.Y * 0.3f, s.Z), Concrete);
-                b.AddBox(new Vector3(0, s.Y * 0.15f, 0), new Vector3(s.X, s.Y * 0.7f, s.Z * 0.55f), Concrete);
+                b.AddBox(new Vector3(0, -s.Y * 0.35f, 0), new Vector3(s.X, s.Y * 0.3f, s.Z), Palette.Concrete);
+                b.AddBox(new Vector3(0, s.Y * 0.15f, 0), new Vector3(s.X, s.Y * 0.7f, s.Z * 0.55f), Palette.Concrete);
                 b.AddBox(new Vector3(0, s.Y * 0.3f, 0), new Vector3(s.X * 1.001f, s.Y * 0.14f, s.Z * 0.56f), Stripe);
                 break;
             case ObstacleKind.Container:
@@ -59,7 +57,7 @@ public sealed class GameplayProps
                 b.AddBox(Vector3.Zero, s, c);
                 for (int i = -4; i <= 4; i++)
                     b.AddBox(new Vector3(0, 0, i * s.Z / 10f), new Vector3(s.X * 1.02f, s.Y * 0.96f, 0.08f), c * 0.82f);
-                b.AddBox(new Vector3(0, 0, s.Z * 0.5f), new Vector3(s.X * 0.9f, s.Y * 0.9f, 0.04f), Metal);
+                b.AddBox(new Vector3(0, 0, s.Z * 0.5f), new Vector3(s.X * 0.9f, s.Y * 0.9f, 0.04f), Palette.Steel);
                 break;
             case ObstacleKind.Boulder:
                 var rock = MeshBuilder.Rock(s.X * 0.5f, 11 + variant * 7, variant == 1 ? palette.RockShade : palette.Rock);
@@ -75,7 +73,7 @@ public sealed class GameplayProps
                 b.AddMesh(MeshBuilder.Cylinder(s.X * 0.22f, s.Y * 0.98f, 8, Color.FromHex("#4A4440")), Matrix4x4.Identity);
                 break;
             case ObstacleKind.Shack:
-                b.AddBox(new Vector3(0, -s.Y * 0.1f, 0), new Vector3(s.X, s.Y * 0.8f, s.Z), Metal);
+                b.AddBox(new Vector3(0, -s.Y * 0.1f, 0), new Vector3(s.X, s.Y * 0.8f, s.Z), Palette.Steel);
                 b.AddBox(new Vector3(0, s.Y * 0.38f, 0), new Vector3(s.X * 1.12f, s.Y * 0.12f, s.Z * 1.12f), Rust);
                 b.AddBox(new Vector3(-s.X * 0.2f, -s.Y * 0.2f, s.Z * 0.501f), new Vector3(s.X * 0.22f, s.Y * 0.55f, 0.02f), WoodDark);
                 b.AddBox(new Vector3(s.X * 0.22f, 0f, s.Z * 0.501f), new Vector3(s.X * 0.25f, s.Y * 0.2f, 0.02f), Color.FromHex("#4B6E86"));

@@ -15,9 +15,6 @@ public sealed class GameplayScreen
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = new(0f, 0f);
     static readonly Vector2 BottomRight = new(1f, 0f);
-    static readonly Color Night = Color.FromHex("#2A1A10");
-    static readonly Color Meter = Color.FromHex("#E2552B");
-    static readonly Color Gold = Color.FromHex("#F2C14E");
 
     GameObject canvas = null!;
     GameObject overlay = null!;
@@ -53,31 +50,31 @@ public sealed class GameplayScreen
         // damage meter with its target marker
         var group = Element(hud.Transform, "DamageMeter", TopLeft, new Vector2(24, -20), new Vector2(470, 110));
         ui._TargetMeterParent = RectOf(group);
-        var back = Panel(group.Transform, "MeterBack", Center, Vector2.Zero, new Vector2(470, 110), Night.WithAlpha(0.72f), 22f);
+        var back = Panel(group.Transform, "MeterBack", Center, Vector2.Zero, new Vector2(470, 110), Palette.Night.WithAlpha(0.72f), 22f);
         back.OutlineColor = Palette.Umber;
         var title = Label(group.Transform, "MeterTitle", "损坏  DAMAGE", 24f, Palette.Cream, Center, new Vector2(-95, 32), new Vector2(220, 32), TextAnchor.MiddleLeft, bold: true);
         title.ShadowColor = Palette.Shadow;
-        var fill = Bar(group.Transform, "MeterBar", Center, new Vector2(0, -4), new Vector2(430, 34), Palette.Umber, Meter);
+        var fill = Bar(group.Transform, "MeterBar", Center, new Vector2(0, -4), new Vector2(430, 34), Palette.Umber, Palette.Danger);
         ui._DamageMeter = fill;
         ui._TargetMeterBar = RectOf(fill.Transform.Parent!.GameObject);
         var marker = Element(group.Transform, "TargetMarker", Center, new Vector2(0, -4), new Vector2(10, 46));
         var markerImg = marker.AddComponent<Image>();
-        markerImg.Color = Gold;
+        markerImg.Color = Palette.PaleGold;
         markerImg.CornerRadius = 4f;
         markerImg.OutlineColor = Palette.Umber;
         markerImg.OutlineWidth = 2f;
-        Label(marker.Transform, "TargetFlag", "▲", 20f, Gold, Center, new Vector2(0, -32), new Vector2(30, 22), bold: true).OutlineColor = Palette.Umber;
+        Label(marker.Transform, "TargetFlag", "▲", 20f, Palette.PaleGold, Center, new Vector2(0, -32), new Vector2(30, 22), bold: true).OutlineColor = Palette.Umber;
         ui._TargetMeter = RectOf(marker);
 
         // AI cars hit
-        var hits = Panel(hud.Transform, "CarHitCounter", TopLeft, new Vector2(24, -144), new Vector2(220, 64), Night.WithAlpha(0.72f), 20f);
+        var hits = Panel(hud.Transform, "CarHitCounter", TopLeft, new Vector2(24, -144), new Vector2(220, 64), Palette.Night.WithAlpha(0.72f), 20f);
         ui._carHitParent = hits.GameObject;
-        Label(hits.Transform, "CarHitIcon", "撞车", 24f, Gold, Center, new Vector2(-56, 0), new Vector2(90, 50), bold: true);
+        Label(hits.Transform, "CarHitIcon", "撞车", 24f, Palette.PaleGold, Center, new Vector2(-56, 0), new Vector2(90, 50), bold: true);
         ui.txt_CarHitTarget = Label(hits.Transform, "CarHitText", "0/0", 36f, Palette.Cream, Center, new Vector2(46, 0), new Vector2(120, 50), bold: true);
         ui.txt_CarHitTarget.OutlineColor = Palette.Umber;
 
         // countdown
-        var timer = Panel(hud.Transform, "Timer", Top, new Vector2(0, -20), new Vector2(200, 76), Night.WithAlpha(0.75f), 24f);
+        var timer = Panel(hud.Transform, "Timer", Top, new Vector2(0, -20), new Vector2(200, 76), Palette.Night.WithAlpha(0.75f), 24f);
         timer.GameObject.SetActive(false);
         ui.obj_Timer = timer.GameObject;
         var timerText = Label(timer.Transform, "TimerText", "00:00", 46f, Color.White, Center, new Vector2(0, -2), new Vector2(190, 70), bold: true);
@@ -86,7 +83,7 @@ public sealed class GameplayScreen
         clock.txt_TimerText = timerText;
 
         // mini-map
-        var map = Panel(hud.Transform, "MiniMap", TopRight, new Vector2(-20, -20), new Vector2(216, 356), Night.WithAlpha(0.6f), 18f);
+        var map = Panel(hud.Transform, "MiniMap", TopRight, new Vector2(-20, -20), new Vector2(216, 356), Palette.Night.WithAlpha(0.6f), 18f);
         var plan = Element(map.Transform, "MapPlan", Center, new Vector2(0, -12), new Vector2(200, 320));
         var view = map.GameObject.AddComponent<MiniMapView>();
         view.Plan = plan.Transform;
@@ -100,7 +97,7 @@ public sealed class GameplayScreen
             var t = root.AddComponent<Text>();
             t.FontSize = 64f;
             t.Bold = true;
-            t.Color = Gold;
+            t.Color = Palette.PaleGold;
             t.OutlineColor = Palette.Umber;
             t.OutlineWidth = 4f;
             t.ShadowColor = Palette.Shadow;
@@ -118,15 +115,17 @@ public sealed class GameplayScreen
         Button(controls.Transform, "Pause", "II", TopRight, new Vector2(-252, -20), new Vector2(76, 76), Palette.Ochre, ui.OnButtonClick, 36f);
         var cam = Button(controls.Transform, "Camera", "视角", TopRight, new Vector2(-252, -110), new Vector2(76, 76), Palette.RedRock, null, 24f);
         cam.OnClick.AddListener(() => { if (StaticVariables.mGameState == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint(); });
-        var keys = Panel(controls.Transform, "KeyHints", Bottom, new Vector2(0, 14), new Vector2(900, 48), Night.WithAlpha(0.55f), 20f);
+        var keys = Panel(controls.Transform, "KeyHints", Bottom, new Vector2(0, 14), new Vector2(900, 48), Palette.Night.WithAlpha(0.55f), 20f);
         keys.OutlineColor = null;
         Label(keys.Transform, "KeyHintText", "W 油门    S 刹车/倒车    A D 转向    空格 手刹    N 氮气    C 视角    Esc 暂停",
             22f, Palette.Cream, Center, Vector2.Zero, new Vector2(880, 44));
     }
 
+    /// <summary>A popup's root: it dims the level and keeps presses to its own buttons while it is open.</summary>
     GameObject Dim(string name)
     {
         var root = Fill(overlay.Transform, name, Palette.Overlay);
+        root.AddComponent<ModalLayer>();
         root.SetActive(false);
         return root;
     }
@@ -213,7 +212,8 @@ public sealed class GameplayScreen
         var card = Panel(root.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 560), Palette.Sand, 34f);
         var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(420, 84), Palette.Ochre, 26f);
         Label(ribbon.Transform, "Title", "暂停  PAUSED", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(410, 80), bold: true).OutlineColor = Palette.Umber;
-        Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
+        var resume = Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
+        root.GetComponent<ModalLayer>()!.BackButton = resume;
         Button(card.Transform, "Retry", "重来  RETRY", Center, new Vector2(0, 10), new Vector2(380, 84), Palette.Ochre, ui.OnButtonClick, 34f);
         Button(card.Transform, "Home", "车库  GARAGE", Center, new Vector2(0, -90), new Vector2(380, 84), Palette.RedRock, ui.OnButtonClick, 34f);
         var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 28f);
@@ -232,7 +232,7 @@ public sealed class GameplayScreen
         var next = Button(card.Transform, "Next", "下一关  NEXT", Bottom, new Vector2(0, 130), new Vector2(420, 90), Palette.Go, ui.OnButtonClick, 40f);
         var retry = Button(card.Transform, "Retry", "重来", Bottom, new Vector2(-220, 36), new Vector2(190, 76), Palette.Ochre, ui.OnButtonClick, 32f);
         var home = Button(card.Transform, "Home", "车库", Bottom, new Vector2(0, 36), new Vector2(190, 76), Palette.RedRock, ui.OnButtonClick, 32f);
-        var free = Button(card.Transform, "FreeCoins", "免费金币", Bottom, new Vector2(220, 36), new Vector2(190, 76), Gold * 0.85f, ui.OnButtonClick, 30f);
+        var free = Button(card.Transform, "FreeCoins", "免费金币", Bottom, new Vector2(220, 36), new Vector2(190, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 30f);
         pops.AddRange([stats, next.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
         popup.ScaleObjs = pops.ToArray();
 
@@ -243,7 +243,7 @@ public sealed class GameplayScreen
         var fstats = StatsBlock(fcard.Transform, out ui._damageVal_LF, out ui._RewardVal_LF);
         var fretry = Button(fcard.Transform, "Retry", "重来  RETRY", Bottom, new Vector2(0, 130), new Vector2(420, 90), Palette.Ochre, ui.OnButtonClick, 40f);
         var fhome = Button(fcard.Transform, "Home", "车库", Bottom, new Vector2(-110, 36), new Vector2(200, 76), Palette.RedRock, ui.OnButtonClick, 32f);
-        var ffree = Button(fcard.Transform, "Free500", "免费500金币", Bottom, new Vector2(120, 36), new Vector2(240, 76), Gold * 0.85f, ui.OnButtonClick, 28f);
+        var ffree = Button(fcard.Transform, "Free500", "免费500金币", Bottom, new Vector2(120, 36), new Vector2(240, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 28f);
         fpops.AddRange([fstats, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
         fpopup.ScaleObjs = fpops.ToArray();
 
@@ -251,7 +251,7 @@ public sealed class GameplayScreen
         var dbl = Dim("DoubleReward");
         ui.obj_DoubleReward = dbl;
         var (dcard, dpopup, dpops) = Card(dbl, "双倍奖励  DOUBLE REWARD", new Vector2(640, 400), Palette.Ochre);
-        ui._RewardVal_Double = Label(dcard.Transform, "RewardDouble", "0", 72f, Gold, Center, new Vector2(0, -10), new Vector2(500, 100), bold: true);
+        ui._RewardVal_Double = Label(dcard.Transform, "RewardDouble", "0", 72f, Palette.PaleGold, Center, new Vector2(0, -10), new Vector2(500, 100), bold: true);
         ui._RewardVal_Double.OutlineColor = Palette.Umber;
         ui._RewardVal_Double.OutlineWidth = 4f;
         dpops.Add(ui._RewardVal_Double.GameObject);
@@ -266,6 +266,7 @@ public sealed class GameplayScreen
         watch.OnClick.AddListener(pop.WatchAndEarnDouble);
         var close = Button(acard.Transform, "Close", "关闭", Bottom, new Vector2(130, 60), new Vector2(200, 80), Palette.RedRock, null, 30f);
         close.OnClick.AddListener(pop.CloseMe);
+        again.GetComponent<ModalLayer>()!.BackButton = close;
         again.SetActive(true); // its Awake switches it off again and takes the Instance slot
     }
 
@@ -277,10 +278,10 @@ public sealed class GameplayScreen
         damage = Label(left.Transform, "DamageValue", "0 %", 64f, Palette.Umber, Center, new Vector2(0, -18), new Vector2(280, 90), bold: true);
         var right = Panel(block.Transform, "RewardBox", Center, new Vector2(160, 0), new Vector2(290, 170), Color.FromHex("#F6E3C0"), 22f);
         Label(right.Transform, "RewardTitle", "金币 COINS", 26f, Palette.RedRock, Top, new Vector2(0, -30), new Vector2(280, 40), bold: true);
-        reward = Label(right.Transform, "RewardValue", "0", 64f, Gold, Center, new Vector2(14, -18), new Vector2(230, 90), bold: true);
+        reward = Label(right.Transform, "RewardValue", "0", 64f, Palette.PaleGold, Center, new Vector2(14, -18), new Vector2(230, 90), bold: true);
         reward.OutlineColor = Palette.Umber;
         reward.OutlineWidth = 3f;
-        var coin = Panel(right.Transform, "Coin", Center, new Vector2(-100, -18), new Vector2(44, 44), Gold, 22f);
+        var coin = Panel(right.Transform, "Coin", Center, new Vector2(-100, -18), new Vector2(44, 44), Palette.PaleGold, 22f);
         Label(coin.Transform, "CoinMark", "$", 28f, Palette.Umber, Center, Vector2.Zero, new Vector2(40, 40), bold: true);
         return block;
     }

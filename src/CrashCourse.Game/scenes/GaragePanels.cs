@@ -16,7 +16,7 @@ public static class GaragePanels
         var info = plate.GameObject.AddComponent<GarageVehicleInfo>();
         info.garage = garage;
         info.txt_Name = Label(plate.Transform, "txt_VehicleName", "", 32f, Palette.Cream, Center, new Vector2(-40, 0), new Vector2(440, 60), bold: true);
-        info.txt_Index = Label(plate.Transform, "txt_VehicleIndex", "", 26f, Gold, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(100, 60), TextAnchor.MiddleRight, bold: true);
+        info.txt_Index = Label(plate.Transform, "txt_VehicleIndex", "", 26f, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(100, 60), TextAnchor.MiddleRight, bold: true);
 
         var stats = Panel(parent, "Stats", new Vector2(0f, 1f), new Vector2(30, -118), new Vector2(330, 170), Palette.Cream.WithAlpha(0.92f), radius: 24f);
         info.txt_Owned = Label(stats.Transform, "txt_VehicleOwned", "", 26f, Palette.RedRock, Top, new Vector2(0, -10), new Vector2(300, 40), bold: true);
@@ -47,12 +47,12 @@ public static class GaragePanels
         // vehicle 2 is unlocked by a rewarded video
         var share = Panel(parent, "SharePanel", Bottom, new Vector2(0, 26), new Vector2(520, 110), Palette.Cream.WithAlpha(0.95f), radius: 30f);
         Label(share.Transform, "Hint", "免费解锁\nFREE UNLOCK", 24f, Palette.Umber, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(170, 80), TextAnchor.MiddleLeft, bold: true);
-        Button(share.Transform, "Share", "▶  看视频  WATCH", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(300, 80), Gold, garage.OnButtonClick, 32f);
+        Button(share.Transform, "Share", "▶  看视频  WATCH", new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(300, 80), Palette.Gold, garage.OnButtonClick, 32f);
         garage.obj_share = share.GameObject;
         share.GameObject.SetActive(false);
 
         // the garage keeps the shared watch-and-earn button hidden
-        garage.obj_WatchEarn = Button(parent, "Free500", "+500", new Vector2(1f, 0f), new Vector2(-30, 150), new Vector2(200, 70), Gold, garage.OnButtonClick, 30f).GameObject;
+        garage.obj_WatchEarn = Button(parent, "Free500", "+500", new Vector2(1f, 0f), new Vector2(-30, 150), new Vector2(200, 70), Palette.Gold, garage.OnButtonClick, 30f).GameObject;
         garage.obj_WatchEarn.SetActive(false);
     }
 
@@ -70,6 +70,10 @@ public static class GaragePanels
         Label(games.Transform, "Title", "更多游戏  MORE GAMES", 28f, Palette.Umber, Top, new Vector2(0, -30), new Vector2(300, 40), bold: true);
         Label(games.Transform, "Blurb", "发现更多好玩的游戏\nFind more of our games", 22f, Palette.Umber, Center, new Vector2(0, 20), new Vector2(300, 80));
         Button(games.Transform, "MoreGames", "打开  OPEN", Bottom, new Vector2(0, 30), new Vector2(270, 80), Palette.RedRock, garage.OnButtonClick, 30f);
+        // the page's own way back: its dim covers the garage's back button
+        // in the corner right of the ribbon; outside the card it would lie under the coin balance
+        var back = Button(c, "Back", "×", new Vector2(1f, 1f), new Vector2(-4, -14), new Vector2(62, 62), Palette.RedRock, garage.OnButtonClick, 44f);
+        page.AddComponent<ModalLayer>().BackButton = back;
         anim.ScaleObjs = new[] { card.GameObject, coins.GameObject, games.GameObject };
         return page;
     }
@@ -87,6 +91,7 @@ public static class GaragePanels
         watch.OnClick.AddListener(garage.OnClickNotEnough);
         var close = Button(c, "CloseNotEnough", "×", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(76, 76), Palette.RedRock, null, 52f);
         close.OnClick.AddListener(() => popup.SetActive(false));
+        popup.AddComponent<ModalLayer>().BackButton = close;
         popup.SetActive(false);
         return popup;
     }

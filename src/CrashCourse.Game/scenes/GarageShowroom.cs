@@ -40,7 +40,7 @@ public static class GarageShowroom
     public static void Ground()
     {
         Draw("Sky", MeshBuilder.SkyDome(600f, Color.FromHex("#F1DCBC"), Color.FromHex("#8DBBD8")), Vector3.Zero, lit: false);
-        Draw("Sand", MeshBuilder.Plane(new Vector2(400f, 400f), GameUi.Palette.Sand, 8), Vector3.Zero);
+        Draw("Sand", MeshBuilder.Plane(new Vector2(400f, 400f), Palette.Sand, 8), Vector3.Zero);
         Draw("PitRim", MeshBuilder.Cylinder(4.1f, 0.06f, 48, Color.FromHex("#7A3B22")), new Vector3(0f, 0f, 0f));
         Draw("Pit", MeshBuilder.Cylinder(3.75f, 0.08f, 48, Color.FromHex("#2E1D12")), new Vector3(0f, 0f, 0f));
         // mesas and boulders on the horizon

@@ -22,8 +22,8 @@ public static class MenuDailyBonusPage
         {
             float x = -425f + i * 170f;
             // today's marker sits behind its day, a gold frame with a tag
-            var marker = Panel(c, "Today" + (i + 1), Center, new Vector2(x, 50), new Vector2(168, 222), Gold, radius: 30f);
-            marker.OutlineColor = GoldDark;
+            var marker = Panel(c, "Today" + (i + 1), Center, new Vector2(x, 50), new Vector2(168, 222), Palette.Gold, radius: 30f);
+            marker.OutlineColor = Palette.GoldDark;
             var tag = Panel(marker.Transform, "Tag", Top, new Vector2(0, 16), new Vector2(130, 36), Palette.Go, radius: 18f);
             Label(tag.Transform, "TagText", "今天 TODAY", 20f, Palette.Cream, Center, Vector2.Zero, new Vector2(130, 36), bold: true);
             markers[i] = marker;
@@ -41,8 +41,10 @@ public static class MenuDailyBonusPage
 
         var claim = Button(c, "Claim", "✓  领取  CLAIM", Bottom, new Vector2(0, 26), new Vector2(340, 90), Palette.Go, null, 40f);
         claim.OnClick.AddListener(ui.OnClaimClick);
-        var close = Button(c, "CloseBonus", "×", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(76, 76), Palette.RedRock, null, 52f);
+        // inside the card's corner: just outside it, the coin balance would lie over it
+        var close = Button(c, "CloseBonus", "×", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(76, 76), Palette.RedRock, null, 52f);
         close.OnClick.AddListener(ui.OnCloseClick);
+        page.AddComponent<ModalLayer>().BackButton = close;
 
         anim.ScaleObjs = new[] { card.GameObject };
         return page;

@@ -36,7 +36,7 @@ public static class MenuPages
         var title = Heading(t, "Title", "CRASH COURSE", Center, new Vector2(0, 180), 104f, 1200f);
         title.OutlineWidth = 7f;
         var subtitle = Panel(t, "SubtitleBand", Center, new Vector2(0, 80), new Vector2(640, 64), Palette.Umber.WithAlpha(0.8f), radius: 32f);
-        Label(subtitle.Transform, "Subtitle", "沙漠撞车赛  DESERT CRASH DERBY", 34f, Gold, Center, Vector2.Zero, new Vector2(640, 64), bold: true);
+        Label(subtitle.Transform, "Subtitle", "沙漠撞车赛  DESERT CRASH DERBY", 34f, Palette.Gold, Center, Vector2.Zero, new Vector2(640, 64), bold: true);
 
         var playHolder = Element(t, "PlayHolder", Center, new Vector2(0, -40), new Vector2(400, 130));
         var play = Button(playHolder.Transform, "Play", "▶  开始  PLAY", Center, Vector2.Zero, new Vector2(400, 130), Palette.Go, menu.OnButtonClick, 54f);
@@ -146,8 +146,8 @@ public static class MenuPages
         menu.obj_Back = Button(parent, "Back", "◀  返回  BACK", new Vector2(0f, 1f), new Vector2(30, -22), new Vector2(230, 72), Palette.RedRock, menu.OnButtonClick, 30f).GameObject;
         menu.obj_Back.SetActive(false);
 
-        var earn = Button(parent, "Free500", "", new Vector2(1f, 0f), new Vector2(-30, 26), new Vector2(310, 92), Gold, menu.OnButtonClick, 30f);
-        earn.GetComponent<Image>()!.OutlineColor = GoldDark;
+        var earn = Button(parent, "Free500", "", new Vector2(1f, 0f), new Vector2(-30, 26), new Vector2(310, 92), Palette.Gold, menu.OnButtonClick, 30f);
+        earn.GetComponent<Image>()!.OutlineColor = Palette.GoldDark;
         CoinIcon(earn.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 0), 60f);
         var text = Label(earn.Transform, "Earn", "+500  免费金币\nFREE COINS", 26f, Palette.Umber, new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(210, 80), TextAnchor.MiddleCenter, bold: true);
         text.LineSpacing = 0.9f;

@@ -28,8 +28,9 @@ public sealed class MenuScene : SceneDefinition
         plan.Step("level selection", () => menu.obj_LevelSelection = MenuLevelPage.Build(canvas.Transform, menu));
         plan.Step("settings", () => menu.obj_Settings = MenuPages.Settings(canvas.Transform, menu));
         plan.Step("store", () => menu.obj_Store = MenuPages.Store(canvas.Transform, menu));
-        plan.Step("daily bonus", () => menu.obj_DailyBonus = MenuDailyBonusPage.Build(canvas.Transform, menu));
         plan.Step("shared buttons", () => MenuPages.SharedButtons(canvas.Transform, menu));
+        // over the shared buttons: the bonus page dims what it keeps from answering
+        plan.Step("daily bonus", () => menu.obj_DailyBonus = MenuDailyBonusPage.Build(canvas.Transform, menu));
         plan.Step("fade", () => menu._img = MenuPages.FadeImage(canvas.Transform));
     }
 }

@@ -32,8 +32,19 @@ public sealed class StartupScene : SceneDefinition
     }
 }
 
-/// <summary>Leaves the start-up scene for build index 1 as soon as it exists.</summary>
+/// <summary>Leaves the start-up scene as soon as it exists: for build index 1, or for the level chosen at launch.</summary>
 public sealed class StartupLoader : Behaviour
 {
-    protected override void Awake() => SceneManager.LoadScene(1);
+    /// <summary>The gameplay scene to open instead of the menu; cleared once used.</summary>
+    public static string? LevelScene;
+
+    protected override void Awake()
+    {
+        if (LevelScene is { } level)
+        {
+            LevelScene = null;
+            SceneManager.LoadScene(level);
+        }
+        else SceneManager.LoadScene(1);
+    }
 }

@@ -52,7 +52,11 @@ public class Zekora_Utils2018 : Behaviour
             // the desktop host needs no attach or detach; the call stands where the host runtime's would
             int hash = host.StringHashCode("some_string");
             Log.Info(hash.ToString());
-        }) { IsBackground = false, Name = "HostThreadCheck" };
+        })
+        {
+            IsBackground = false,
+            Name = "HostThreadCheck",
+        };
         thread.Start();
         return thread;
     }

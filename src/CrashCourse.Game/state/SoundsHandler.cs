@@ -100,6 +100,8 @@ public sealed class SoundsHandler : Behaviour
         StaticVariables.iSoundStatus = sound;
         fade?.Cancel(); // the switch sets the volume at once; a running fade must not undo it
         if (_BGSoundsource != null) _BGSoundsource.Volume = sound;
+        // a game started silent set the effects to 0; the master volume alone would leave them mute
+        if (_EffectsSoundssource != null) _EffectsSoundssource.Volume = sound;
         AudioListener.Volume = sound;
     }
 

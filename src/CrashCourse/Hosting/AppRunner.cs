@@ -131,6 +131,8 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             var startup = options.ReportStartupScene is { } reportScene
                 ? new StartupReporter(reportScene, stdout, MillisecondsSinceProcessStart)
                 : null;
+            // a script for a chosen level starts with the level, not with the start-up scene before it
+            string? scriptStartScene = options.StartScene is null ? levelScene : null;
             var frameClock = Stopwatch.StartNew();
             loop.AfterFrame += () =>
             {
@@ -142,10 +144,11 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
                     startup.OnFrameEnd(SceneManager.ActiveScene.Name);
                     if (startup.Done && runner is null) Application.Quit();
                 }
-                runner?.OnFrameEnd(realSeconds);
+                if (scriptStartScene != null && SceneManager.ActiveScene.Name == scriptStartScene) scriptStartScene = null;
+                if (scriptStartScene is null) runner?.OnFrameEnd(realSeconds);
             };
 
-            if ((options.StartScene ?? levelScene) is { } start) SceneManager.LoadScene(start);
+            if (options.StartScene is { } start) SceneManager.LoadScene(start);
             else SceneManager.LoadScene(0);
             loop.Run();
             runner?.OnLoopEnded();

@@ -1,6 +1,6 @@
 using CrashCourse.CommandLine;
 using CrashCourse.Engine;
-using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Engine.Backends.Raylib;
 using CrashCourse.Game;
 
 namespace CrashCourse.Hosting;

@@ -21,8 +21,8 @@ public sealed class CrashCourseGame : IGameHooks
             return (null, $"option '--vehicle': expects a vehicle from 1 to {StaticVariables.iTotalUpgrades}, got {vehicle}");
         if (vehicle is int k) StaticVariables.iCurrentUpgrades = k;
         if (level is not int n) return (null, null);
-        StaticVariables.iCurrentLevel = n;
-        return (LevelLayouts.SceneOf(n).Scene, null);
+        GameBuild.PlayLevelAtStart(n);
+        return (StaticVariables.str_LoadedSceneToLoad, null);
     }
 
     public string GameStateName => StaticVariables.mGameState.ToString();

@@ -17,8 +17,9 @@ public interface IGameHooks
     IReadOnlyList<SceneDefinition> Scenes();
 
     /// <summary>
-    /// Stores the level and vehicle to play (either may be null) and names the scene that plays the
-    /// level; an error text when a number is out of range. The default plays nothing.
+    /// Stores the level and vehicle to play (either may be null), has the game's start at build index 0
+    /// go on to that level, and names the scene that plays it; an error text when a number is out of
+    /// range. The default plays nothing.
     /// </summary>
     (string? Scene, string? Error) SelectLevel(int? level, int? vehicle) => (null, null);
 

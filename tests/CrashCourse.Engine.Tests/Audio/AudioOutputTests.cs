@@ -1,5 +1,5 @@
 using CrashCourse.Engine;
-using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Engine.Backends.Raylib;
 
 namespace CrashCourse.Engine.Tests.Audio;
 

@@ -87,6 +87,25 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
+    public void ASceneSwitchedIn_OwesNoPhysicsSteps_WhateverRanBeforeIt()
+    {
+        int[] StepsAfterSwitch(int framesBefore)
+        {
+            SceneManager.LoadScene("First");
+            Frames(1 + framesBefore);
+            SceneManager.LoadScene("Big");
+            var steps = new int[12];
+            for (int i = 0; i < steps.Length; i++) { Frames(1); steps[i] = Loop.Stats.FixedSteps; }
+            return steps;
+        }
+        var first = StepsAfterSwitch(0);
+        Assert.Equal(0, first[0]); // 1/60 s is less than one 0.02 s step
+        Assert.Equal(10, first.Sum()); // 12 frames of 1/60 s
+        for (int before = 1; before <= 5; before++)
+            Assert.Equal(first, StepsAfterSwitch(before));
+    }
+
+    [Fact]
     public void UnknownScene_IsLoggedAndNotLoaded()
     {
         var logged = new List<string>();

@@ -94,12 +94,12 @@ public sealed class LevelLayoutCourseTests
     public void EveryZone_SpansTheRoadItSitsOn()
     {
         foreach (var l in All)
-        foreach (var z in l.Zones)
-        {
-            Assert.True(l.GroundHeightAt(z.Position.X, z.Position.Z) is float g
-                && z.Position.Y - z.Size.Y / 2 <= g + 0.5f && z.Position.Y + z.Size.Y / 2 >= g + 2f,
-                $"level {l.Level}: zone {z.Name} does not reach down to the road a vehicle drives on");
-        }
+            foreach (var z in l.Zones)
+            {
+                Assert.True(l.GroundHeightAt(z.Position.X, z.Position.Z) is float g
+                    && z.Position.Y - z.Size.Y / 2 <= g + 0.5f && z.Position.Y + z.Size.Y / 2 >= g + 2f,
+                    $"level {l.Level}: zone {z.Name} does not reach down to the road a vehicle drives on");
+            }
     }
 
     [Fact]
@@ -119,13 +119,13 @@ public sealed class LevelLayoutCourseTests
     public void AISpawnPoints_AreClearOfObstacles()
     {
         foreach (var l in All)
-        foreach (var s in l.AISpawnPoints)
-        foreach (var o in l.Obstacles)
-        {
-            var unit = LevelLayoutObstacleKinds.UnitSize(o.Kind) * o.Scale;
-            float reach = MathF.Max(unit.X * o.Across, unit.Z) / 2 + 3; // a car is about 3 m from centre to bumper
-            Assert.True(Horizontal(s.Position - o.Position) > reach, $"level {l.Level}: spawn point at {s.Position} inside a {o.Kind}");
-        }
+            foreach (var s in l.AISpawnPoints)
+                foreach (var o in l.Obstacles)
+                {
+                    var unit = LevelLayoutObstacleKinds.UnitSize(o.Kind) * o.Scale;
+                    float reach = MathF.Max(unit.X * o.Across, unit.Z) / 2 + 3; // a car is about 3 m from centre to bumper
+                    Assert.True(Horizontal(s.Position - o.Position) > reach, $"level {l.Level}: spawn point at {s.Position} inside a {o.Kind}");
+                }
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public sealed class LevelLayoutCourseTests
         Assert.Equal(3, places.Select(p => p.Place).Distinct().Count());
         Assert.Equal(3, places.Select(p => p.Palette.Sand).Distinct().Count());
         foreach (var place in places)
-        foreach (var layout in LevelLayouts.ForScene(place.Scene))
-        foreach (var rock in place.Rocks)
-        foreach (var ground in layout.Ground)
-            Assert.False(OverlapXZ(rock, ground), $"{place.Scene}: a {rock.Kind} at {rock.Position} stands on the course of level {layout.Level}");
+            foreach (var layout in LevelLayouts.ForScene(place.Scene))
+                foreach (var rock in place.Rocks)
+                    foreach (var ground in layout.Ground)
+                        Assert.False(OverlapXZ(rock, ground), $"{place.Scene}: a {rock.Kind} at {rock.Position} stands on the course of level {layout.Level}");
     }
 
     private static bool OverlapXZ(RockFormation rock, GroundPiece ground)

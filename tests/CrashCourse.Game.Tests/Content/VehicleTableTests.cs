@@ -65,9 +65,9 @@ public sealed class VehicleTableTests
     {
         Assert.True(Table.Select(v => v.Shape).Distinct().Count() >= 12);
         for (int i = 0; i < Table.Count; i++)
-        for (int j = i + 1; j < Table.Count; j++)
-            Assert.True(Distance(Table[i].BodyColor, Table[j].BodyColor) > 0.15f,
-                $"{Table[i].Id} and {Table[j].Id} have nearly the same body colour");
+            for (int j = i + 1; j < Table.Count; j++)
+                Assert.True(Distance(Table[i].BodyColor, Table[j].BodyColor) > 0.15f,
+                    $"{Table[i].Id} and {Table[j].Id} have nearly the same body colour");
         Assert.All(Table, v => Assert.True(Distance(v.BodyColor, v.AccentColor) > 0.3f, $"{v.Id}: accent blends into the body"));
     }
 

@@ -37,6 +37,17 @@ public abstract class GameTest : IDisposable
         Frames(1);
     }
 
+    /// <summary>Launches the game at <paramref name="level"/> as the command line's level choice does: through
+    /// the start-up scene, so the objects it leaves alive exist. Runs the level's first frame.</summary>
+    protected void LaunchAtLevel(int level)
+    {
+        SceneManager.SetBuildList(GameBuild.Scenes());
+        GameBuild.PlayLevelAtStart(level);
+        SceneManager.LoadScene(0);
+        Frames(2); // the start-up scene's frame, then the level's first
+        Assert.Equal(LevelLayouts.SceneOf(level).Scene, SceneManager.ActiveScene.Name);
+    }
+
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);

@@ -83,6 +83,31 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
+    public void Sounds_on_the_pause_panel_toggles_the_switch_and_its_face_while_game_time_stands_still()
+    {
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+        LaunchAtLevel(3);
+        Seconds(1.5f);
+        Ui.OnButtonClick("OK");
+        Ui.OnButtonClick("Pause");
+        Assert.Equal(0f, Time.TimeScale);
+
+        Ui.OnButtonClick("Sounds");
+        Assert.Equal(0, StaticVariables.iSoundStatus);
+        Frames(6);
+        Assert.False(Ui.txt_SoundOn!.ActiveSelf); // not before its 0.2 s
+        Frames(9);
+        Assert.True(Ui.txt_SoundOn.ActiveSelf);
+        Assert.False(Ui.txt_SoundOff!.ActiveSelf);
+
+        Ui.OnButtonClick("Sounds");
+        Frames(15);
+        Assert.Equal(1, StaticVariables.iSoundStatus);
+        Assert.True(Ui.txt_SoundOff.ActiveSelf);
+        Assert.Equal(eGameState.Pause, StaticVariables.mGameState);
+    }
+
+    [Fact]
     public void Sound_button_faces_follow_the_switch()
     {
         LoadLevel(3);

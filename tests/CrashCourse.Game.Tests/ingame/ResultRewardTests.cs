@@ -8,6 +8,10 @@ public sealed class ResultRewardTests : InGameTest
     [InlineData(0, 400, "0 %", 0, 0)]
     [InlineData(400, 400, "100 %", 400, 200)]
     [InlineData(1, 3, "34 %", 1, 1)]
+    [InlineData(3, 5, "60 %", 3, 2)] // exact fractions stay exact
+    [InlineData(7, 10, "70 %", 7, 4)]
+    [InlineData(29, 100, "29 %", 29, 15)]
+    [InlineData(9999, 10000, "100 %", 9999, 5000)]
     [InlineData(50, 0, "0 %", 50, 25)] // no total known yet: no unbounded percentage
     public void Percentages_and_rewards(int damage, int total, string percent, int complete, int half)
     {

@@ -87,6 +87,27 @@ public class MenuHandlerTests
     }
 
     [Fact]
+    public void DailyBonusPage_KeepsTheMenuBehindItFromAnswering_AndItsCloseStandsClearOfTheCoins()
+    {
+        var menu = OpenMenu();
+        f.RunFor(1.5f);
+        Assert.True(menu.obj_DailyBonus!.ActiveSelf);
+        Assert.False(f.Click("Free500")); // no video over the bonus page
+        Assert.Null(RewardedVideoOverlay.Current);
+        Assert.False(f.Click("Play"));
+
+        var close = f.Find<RectTransform>("CloseBonus").ScreenRect;
+        var coins = f.Find<RectTransform>("CoinCounter").ScreenRect;
+        Assert.True(close.Intersect(coins).Width <= 0 || close.Intersect(coins).Height <= 0, $"close {close} overlaps the coins {coins}");
+
+        Assert.True(f.Click("CloseBonus"));
+        f.RunFor(1f);
+        Assert.False(menu.obj_DailyBonus.ActiveSelf);
+        Assert.True(f.Click("Free500"));
+        Assert.NotNull(RewardedVideoOverlay.Current);
+    }
+
+    [Fact]
     public void RatedGame_HidesTheRateButtonWhenTheMenuOpens()
     {
         ClaimedToday();

@@ -92,6 +92,18 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
+    public void EffectsVolume_FollowsTheSwitch_WhenTheGameStartedSilent()
+    {
+        StaticVariables.iSoundStatus = 0;
+        var player = MakePlayer();
+        Assert.Equal(0f, player._EffectsSoundssource!.Volume);
+        player.ChangeSoundState();
+        Assert.Equal(1f, player._EffectsSoundssource.Volume);
+        player.ChangeSoundState();
+        Assert.Equal(0f, player._EffectsSoundssource.Volume);
+    }
+
+    [Fact]
     public void Effects_PlayAsOneShots_AndMissingClipsPlayNothing()
     {
         var player = MakePlayer();

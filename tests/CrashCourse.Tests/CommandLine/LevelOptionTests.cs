@@ -51,7 +51,7 @@ public sealed class LevelOptionTests
     {
         var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
         var script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, "wait 0.5\nexpect scene Dustbowl_2\nquit\n");
+        File.WriteAllText(script, "expect scene Dustbowl_2\nwait 0.5\nexpect scene Dustbowl_2\nquit\n"); // from the level's first frame on
         try
         {
             var stdout = new StringWriter();
@@ -61,6 +61,29 @@ public sealed class LevelOptionTests
             var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
             Assert.Equal(12, store.GetInt("SC_CurrentSelectedLevel"));
             Assert.Equal(4, store.GetInt("SC_CurrentSelectedUpgrades"));
+        }
+        finally
+        {
+            EngineState.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+    [Fact]
+    public void A_level_opened_at_launch_has_the_sound_player_behind_its_pause_panel()
+    {
+        var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "wait 1.5", "click OK", "wait 0.5", "click Ok", "expect state GamePlay",
+            "click Pause", "wait 0.2", "expect state Pause", "click Sounds", "wait 0.5",
+            "expect text SoundOn OFF", "quit"));
+        try
+        {
+            var stderr = new StringWriter();
+            int code = new AppRunner(new CrashCourseGame(), new StringWriter(), stderr)
+                .Run(["--headless", "--data-dir", dir, "--level", "3", "--script", script]);
+            Assert.True(code == ExitCodes.Ok, stderr.ToString());
+            Assert.Equal(0, new KeyValueStore(Path.Combine(dir, "prefs.json")).GetInt("SC_Sound", 1));
         }
         finally
         {

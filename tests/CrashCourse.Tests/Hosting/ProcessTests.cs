@@ -30,11 +30,9 @@ public sealed class ProcessTests
         Assert.Empty(stdout);
     }
 
-    [Fact]
+    [WindowFact]
     public void Window_StartsInTheMenu_AndSavesAScreenshot()
     {
-        // runs where there is a display (CI runs the tests under a virtual one); elsewhere there is nothing to open
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var dir = Directory.CreateTempSubdirectory("cc-window-").FullName;
         try
         {
@@ -51,4 +49,13 @@ public sealed class ProcessTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Theory]
+    [InlineData(true, null, null, false)]
+    [InlineData(true, "", "", false)]
+    [InlineData(true, ":99", null, true)]
+    [InlineData(true, null, "wayland-0", true)]
+    [InlineData(false, null, null, true)]
+    public void WindowTests_RunOnlyWhereADisplayExists(bool linux, string? display, string? wayland, bool runs) =>
+        Assert.Equal(runs, WindowFactAttribute.SkipReason(linux, display, wayland) is null);
 }

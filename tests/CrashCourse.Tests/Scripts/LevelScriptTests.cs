@@ -6,8 +6,7 @@ namespace CrashCourse.Tests.Scripts;
 
 /// <summary>
 /// The committed level scripts: each starts its level with --level and must end as it says. Scripts
-/// marked "# needs: the player vehicle" drive the car and wait until the vehicle kit is in the build;
-/// "# seed: N" runs it with that seed (a run repeats exactly for a seed, crashes and AI traffic included);
+/// marked "# needs: the player vehicle" drive the car; "# seed: N" runs it with that seed (a run repeats exactly for a seed, crashes and AI traffic included);
 /// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
 /// the like) start afresh, so a run does not depend on the tests before it.
 /// </summary>
@@ -15,9 +14,6 @@ namespace CrashCourse.Tests.Scripts;
 public sealed class LevelScriptTests
 {
     const string NeedsVehicle = "# needs: the player vehicle";
-
-    /// <summary>The vehicle kit's damage reporter is what turns crashes into progress.</summary>
-    public static bool VehicleInBuild => typeof(VehicleHandler).Assembly.GetType("CrashCourse.Game.WhenDamaged") != null;
 
     static IEnumerable<object[]> Scripts(bool drives) =>
         Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Order(StringComparer.Ordinal)
@@ -52,7 +48,7 @@ public sealed class LevelScriptTests
     [MemberData(nameof(PlainScripts))]
     public void Level_script_ends_as_it_expects(string file) => RunLevel(file);
 
-    [VehicleTheory]
+    [Theory]
     [MemberData(nameof(DrivingScripts))]
     public void Level_is_won_by_driving_with_keys(string file) => RunLevel(file);
 
@@ -68,7 +64,7 @@ public sealed class LevelScriptTests
             Assert.Contains("expect state LevelWin", File.ReadAllText(GameScript.PathOf("levels/" + n))));
     }
 
-    [VehicleFact]
+    [Fact]
     public void Winning_level_one_with_fresh_data_unlocks_level_two_and_pays_the_damage()
     {
         var dir = Directory.CreateTempSubdirectory("cc-level1-").FullName;
@@ -80,22 +76,5 @@ public sealed class LevelScriptTests
             Assert.True(store.GetInt("_TotalCoins", 0) > 0);
         }
         finally { Directory.Delete(dir, recursive: true); }
-    }
-}
-
-/// <summary>A theory that waits for the vehicle kit: skipped, saying why, until it is in the build.</summary>
-public sealed class VehicleTheoryAttribute : TheoryAttribute
-{
-    public VehicleTheoryAttribute()
-    {
-        if (!LevelScriptTests.VehicleInBuild) Skip = "the player vehicle (vehicle kit) is not in this build yet";
-    }
-}
-
-public sealed class VehicleFactAttribute : FactAttribute
-{
-    public VehicleFactAttribute()
-    {
-        if (!LevelScriptTests.VehicleInBuild) Skip = "the player vehicle (vehicle kit) is not in this build yet";
     }
 }

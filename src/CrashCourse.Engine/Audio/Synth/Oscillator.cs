@@ -43,14 +43,14 @@ public struct Oscillator
             case Waveform.Saw:
                 return (float)(2 * p - 1 - PolyBlep(p, dt));
             case Waveform.Square:
-            {
-                double width = Math.Clamp(pulseWidth, 0.01, 0.99);
-                double s = p < width ? 1 : -1;
-                s += PolyBlep(p, dt);
-                double q = p - width;
-                s -= PolyBlep(q - Math.Floor(q), dt);
-                return (float)s;
-            }
+                {
+                    double width = Math.Clamp(pulseWidth, 0.01, 0.99);
+                    double s = p < width ? 1 : -1;
+                    s += PolyBlep(p, dt);
+                    double q = p - width;
+                    s -= PolyBlep(q - Math.Floor(q), dt);
+                    return (float)s;
+                }
             case Waveform.Triangle:
                 return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
             default:

@@ -31,7 +31,24 @@ public sealed class VehicleController : Behaviour
     public bool RearDrive = true, FrontDrive;
     public VehicleGearbox Gearbox = new(200f, 100f, 160f, 0.35f);
 
-    public readonly VehicleWheel[] Wheels = new VehicleWheel[4];
+    const int WheelCount = 4;
+    const float Gravity = 9.81f;
+    const float SteerHalvingSpeed = 18f;     // m/s at which the steering lock has narrowed to half
+    const float ReverseBelowSpeed = 1.5f;    // m/s under which the brake pedal drives backwards
+    const float ReverseThrottle = 0.6f;
+    const float MaxReverseSpeed = 12f;       // m/s; reverse is slow
+    const float MaxSuspensionLoadFactor = 6f; // one wheel never pushes more than six times the car's weight
+    const float SlipSpeedFloor = 2f;         // m/s; below it slip is measured against this speed, so parking does not read as sliding
+    const float SlidingSlip = 0.35f;         // slip from which a tyre slides
+    const float SlidingGrip = 0.8f;
+    const float HandbrakeGrip = 0.45f;
+    const float HandbrakeBrakeFactor = 1.5f;
+    const float MaxGripLoadFactor = 2.5f;    // of the wheel's share of the weight
+    const float MaxDriveGrip = 0.8f;         // a driven wheel pushes at most this share of its grip, so full throttle does not spin the car
+    const float SideGripStiffness = 0.9f;    // share of the sideways momentum a tyre takes out each step
+    const float TyreForceHeight = 0.5f;      // share of the way from the contact up to the centre of mass
+
+    public readonly VehicleWheel[] Wheels = new VehicleWheel[WheelCount];
     Rigidbody? rb;
     float steer;
 
@@ -100,40 +117,64 @@ public sealed class VehicleController : Behaviour
         }
     }
 
+    /// <summary>One physics step, phase by phase: the order matters, since the suspension loads feed the tyres.</summary>
     protected override void FixedUpdate()
     {
         if (rb is null || rb.IsKinematic) return;
         float dt = Time.FixedDeltaTime;
-        var t = Transform;
-        Quaternion rot = rb.Rotation;
-        Vector3 origin = rb.Position;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
-        Vector3 com = rb.WorldCenterOfMass;
-        Vector3 velocity = rb.Velocity;
-        ForwardSpeed = Vector3.Dot(velocity, forward);
-        float mass = rb.Mass, share = mass / Wheels.Length;
-        float rayLength = SuspensionTravel + WheelRadius;
+        var body = ReadBody();
+        UpdateSteering(dt);
+        var (engineForce, brake) = ResolvePedals();
+        CastWheels(body);
+        ApplySuspension(body, dt);
+        ApplyTyreForces(body, engineForce, brake, dt);
+        ApplyDrag(body, dt);
+    }
 
+    /// <summary>The body's pose and mass as the step starts; every phase reads the same values.</summary>
+    readonly record struct BodyState(Vector3 Origin, Quaternion Rotation, Vector3 Up, Vector3 Forward, Vector3 CenterOfMass, float Mass)
+    {
+        public float WheelShare => Mass / WheelCount;
+    }
+
+    BodyState ReadBody()
+    {
+        var body = rb!;
+        Quaternion rot = body.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        ForwardSpeed = Vector3.Dot(body.Velocity, forward);
+        return new BodyState(body.Position, rot, Vector3.Transform(Vector3.UnitY, rot), forward, body.WorldCenterOfMass, body.Mass);
+    }
+
+    void UpdateSteering(float dt)
+    {
         float speed = MathF.Abs(ForwardSpeed);
-        float targetSteer = Math.Clamp(Steering, -1f, 1f) * MaxSteerAngle / (1f + speed / 18f);
+        float targetSteer = Math.Clamp(Steering, -1f, 1f) * MaxSteerAngle / (1f + speed / SteerHalvingSpeed);
         float maxStep = SteerRate * MaxSteerAngle * dt;
         steer += Math.Clamp(targetSteer - steer, -maxStep, maxStep);
+    }
 
-        // which way the engine pushes: forward on throttle; backwards on brake once stopped
+    /// <summary>The engine's push (N, negative in reverse) and the brake left over once reverse has taken it.</summary>
+    (float EngineForce, float Brake) ResolvePedals()
+    {
         float drive = Math.Clamp(Throttle, 0f, 1f), brake = Math.Clamp(Brake, 0f, 1f);
-        if (brake > 0f && ForwardSpeed < 1.5f && drive <= 0f) { drive = -brake * 0.6f; brake = 0f; }
+        // the brake pedal drives backwards once the car has (nearly) stopped
+        if (brake > 0f && ForwardSpeed < ReverseBelowSpeed && drive <= 0f) { drive = -brake * ReverseThrottle; brake = 0f; }
         float engineForce = drive == 0f ? 0f : Gearbox.DriveForce(ForwardSpeed) * drive;
-        if (drive < 0f && ForwardSpeed < -12f) engineForce = 0f; // reverse is slow
+        if (drive < 0f && ForwardSpeed < -MaxReverseSpeed) engineForce = 0f;
+        return (engineForce, brake);
+    }
 
-        // suspension first: loads feed the tyres
+    void CastWheels(in BodyState body)
+    {
+        float rayLength = SuspensionTravel + WheelRadius;
         GroundedWheels = 0;
         for (int i = 0; i < Wheels.Length; i++)
         {
             var w = Wheels[i];
-            var mount = origin + Vector3.Transform(w.MountLocal, rot);
+            var mount = body.Origin + Vector3.Transform(w.MountLocal, body.Rotation);
             w.SteerAngle = w.IsFront ? steer : 0f;
-            w.Grounded = Physics.Raycast(mount, -up, out var hit, rayLength, VehicleLayers.WheelRayMask, QueryTriggerInteraction.Ignore);
+            w.Grounded = Physics.Raycast(mount, -body.Up, out var hit, rayLength, VehicleLayers.WheelRayMask, QueryTriggerInteraction.Ignore);
             if (!w.Grounded) { w.Compression = 0f; w.Load = 0f; w.Ground = null; continue; }
             GroundedWheels++;
             w.Compression = Math.Clamp(rayLength - hit.Distance, 0f, SuspensionTravel);
@@ -141,59 +182,68 @@ public sealed class VehicleController : Behaviour
             w.ContactNormal = hit.Normal;
             w.Ground = hit.Rigidbody is { IsKinematic: false } g ? g : null;
         }
+    }
+
+    /// <summary>Explicit spring plus anti-roll, implicit damper; the reaction pushes a dynamic ground down.</summary>
+    void ApplySuspension(in BodyState body, float dt)
+    {
+        float share = body.WheelShare;
         for (int i = 0; i < Wheels.Length; i++)
         {
             var w = Wheels[i];
             if (!w.Grounded) continue;
             var other = Wheels[i ^ 1]; // the other wheel of the axle
             float antiRoll = (w.Compression - (other.Grounded ? other.Compression : 0f)) * AntiRollRate;
-            var mount = origin + Vector3.Transform(w.MountLocal, rot);
-            var groundVelocity = w.Ground?.GetPointVelocity(w.ContactPoint) ?? Vector3.Zero;
-            float closing = Vector3.Dot(rb.GetPointVelocity(mount) - groundVelocity, up);
+            var mount = body.Origin + Vector3.Transform(w.MountLocal, body.Rotation);
+            float closing = Vector3.Dot(rb!.GetPointVelocity(mount) - GroundVelocity(w), body.Up);
             float spring = (SpringRate * w.Compression + antiRoll) * dt;
             float cdt = DamperRate * dt;
             float damper = -cdt * closing / (1f + cdt / share);
-            float impulse = Math.Clamp(spring + damper, 0f, mass * 9.81f * dt * 6f);
+            float impulse = Math.Clamp(spring + damper, 0f, body.Mass * Gravity * dt * MaxSuspensionLoadFactor);
             w.Load = impulse / dt;
-            var j = up * impulse;
+            var j = body.Up * impulse;
             rb.AddForceAtPosition(j, mount, ForceMode.Impulse);
             w.Ground?.AddForceAtPosition(-j, w.ContactPoint, ForceMode.Impulse);
         }
+    }
 
+    /// <summary>Drive, brake, rolling resistance and side grip of each grounded tyre, inside its friction circle.</summary>
+    void ApplyTyreForces(in BodyState body, float engineForce, float brake, float dt)
+    {
         int driven = 0;
         for (int i = 0; i < Wheels.Length; i++) if (Wheels[i].IsDriven && Wheels[i].Grounded) driven++;
-        float gravityShare = mass * 9.81f / Wheels.Length;
+        float share = body.WheelShare;
+        float gravityShare = body.Mass * Gravity / Wheels.Length;
         for (int i = 0; i < Wheels.Length; i++)
         {
             var w = Wheels[i];
             if (!w.Grounded) { w.Slip = 0f; continue; }
             var n = w.ContactNormal;
-            var wheelForward = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathUtil.Deg2Rad));
+            var wheelForward = Vector3.Transform(body.Forward, Quaternion.CreateFromAxisAngle(body.Up, w.SteerAngle * MathUtil.Deg2Rad));
             wheelForward -= n * Vector3.Dot(wheelForward, n);
-            if (wheelForward.LengthSquared() < 1e-6f) continue;
+            if (wheelForward.LengthSquared() < 1e-6f) continue; // the wheel stands on a wall
             wheelForward = Vector3.Normalize(wheelForward);
             var side = Vector3.Cross(n, wheelForward);
-            var groundVelocity = w.Ground?.GetPointVelocity(w.ContactPoint) ?? Vector3.Zero;
-            var pointVelocity = rb.GetPointVelocity(w.ContactPoint) - groundVelocity;
+            var pointVelocity = rb!.GetPointVelocity(w.ContactPoint) - GroundVelocity(w);
             float lateral = Vector3.Dot(pointVelocity, side);
             float rolling = Vector3.Dot(pointVelocity, wheelForward);
-            w.Slip = MathF.Abs(lateral) / MathF.Max(MathF.Abs(rolling), 2f);
+            w.Slip = MathF.Abs(lateral) / MathF.Max(MathF.Abs(rolling), SlipSpeedFloor);
 
             // sliding tyres hold less than gripping ones; the handbrake lets the rear step out
             bool handbrake = !w.IsFront && Handbrake > 0f;
-            float gripFactor = w.Slip > 0.35f ? 0.8f : 1f;
-            if (handbrake) gripFactor *= 0.45f;
+            float gripFactor = w.Slip > SlidingSlip ? SlidingGrip : 1f;
+            if (handbrake) gripFactor *= HandbrakeGrip;
             // loads are capped so a hard landing does not turn into sudden super-grip
-            float load = MathF.Min(w.Load, gravityShare * 2.5f);
+            float load = MathF.Min(w.Load, gravityShare * MaxGripLoadFactor);
             float limit = Grip * gripFactor * load * dt;
 
             float longImpulse = 0f;
-            if (w.IsDriven && driven > 0) longImpulse += MathF.Min(MathF.Abs(engineForce) / driven, 0.8f * Grip * load) * MathF.Sign(engineForce) * dt;
+            if (w.IsDriven && driven > 0) longImpulse += MathF.Min(MathF.Abs(engineForce) / driven, MaxDriveGrip * Grip * load) * MathF.Sign(engineForce) * dt;
             float brakeAmount = MathF.Max(brake, handbrake ? Handbrake : 0f);
             if (brakeAmount > 0f)
             {
                 float stop = -rolling * share;
-                float most = BrakeDeceleration * share * dt * brakeAmount * (handbrake ? 1.5f : 1f);
+                float most = BrakeDeceleration * share * dt * brakeAmount * (handbrake ? HandbrakeBrakeFactor : 1f);
                 longImpulse += Math.Clamp(stop, -most, most);
             }
             else if (engineForce == 0f)
@@ -202,7 +252,7 @@ public sealed class VehicleController : Behaviour
                 float most = CoastDeceleration * share * dt;
                 longImpulse += Math.Clamp(-rolling * share, -most, most);
             }
-            float latImpulse = -lateral * share * 0.9f;
+            float latImpulse = -lateral * share * SideGripStiffness;
 
             float total = MathF.Sqrt(longImpulse * longImpulse + latImpulse * latImpulse);
             if (total > limit && total > 0f)
@@ -212,14 +262,19 @@ public sealed class VehicleController : Behaviour
                 latImpulse *= scale;
             }
             var j = wheelForward * longImpulse + side * latImpulse;
-            // tyre forces act halfway up toward the centre of mass: less roll torque, no rollovers in hard turns
-            var at = w.ContactPoint + up * (Vector3.Dot(com - w.ContactPoint, up) * 0.5f);
+            // tyre forces act part way up toward the centre of mass: less roll torque, no rollovers in hard turns
+            var at = w.ContactPoint + body.Up * (Vector3.Dot(body.CenterOfMass - w.ContactPoint, body.Up) * TyreForceHeight);
             rb.AddForceAtPosition(j, at, ForceMode.Impulse);
         }
-
-        float drag = Gearbox.DragForce(ForwardSpeed);
-        if (drag != 0f) rb.AddForce(-forward * drag * dt, ForceMode.Impulse);
     }
+
+    void ApplyDrag(in BodyState body, float dt)
+    {
+        float drag = Gearbox.DragForce(ForwardSpeed);
+        if (drag != 0f) rb!.AddForce(-body.Forward * drag * dt, ForceMode.Impulse);
+    }
+
+    static Vector3 GroundVelocity(VehicleWheel w) => w.Ground?.GetPointVelocity(w.ContactPoint) ?? Vector3.Zero;
 
     protected override void Update()
     {

@@ -60,14 +60,14 @@ public static class VehicleFallbackModel
         int nv = Math.Clamp((int)MathF.Ceiling(v.Length() * CellsPerMetre), 1, 24);
         var corner = centre - u * 0.5f - v * 0.5f;
         for (int i = 0; i < nu; i++)
-        for (int j = 0; j < nv; j++)
-        {
-            var a = corner + u * (i / (float)nu) + v * (j / (float)nv);
-            var du = u / nu;
-            var dv = v / nv;
-            // faint checker keeps big flat panels from reading as one blob
-            var c = ((i + j) & 1) == 0 ? color : color * 0.96f;
-            b.AddQuadFacingOut(a, a + du, a + du + dv, a + dv, Vector3.Zero, c);
-        }
+            for (int j = 0; j < nv; j++)
+            {
+                var a = corner + u * (i / (float)nu) + v * (j / (float)nv);
+                var du = u / nu;
+                var dv = v / nv;
+                // faint checker keeps big flat panels from reading as one blob
+                var c = ((i + j) & 1) == 0 ? color : color * 0.96f;
+                b.AddQuadFacingOut(a, a + du, a + du + dv, a + dv, Vector3.Zero, c);
+            }
     }
 }

@@ -14,40 +14,40 @@ public static partial class VehicleModels
         {
             case VehicleShape.Buggy: BuggyTub(look, b); break;
             case VehicleShape.Tractor: TractorFrame(look, b); break;
-            case VehicleShape.Tanker or VehicleShape.Truck: Frame(look, b, d.RideHeight + 0.12f, LowestBottom(look, "tank", "dump_bed") ); break;
+            case VehicleShape.Tanker or VehicleShape.Truck: Frame(look, b, d.RideHeight + 0.12f, LowestBottom(look, "tank", "dump_bed")); break;
             case VehicleShape.MonsterTruck:
                 Frame(look, b, d.RideHeight, d.RideHeight + 0.3f);
                 Core(look, b, "left_door", look.Find("cab_roof")!);
                 Greenhouse(look, b, 0.3f, 0.05f);
                 break;
             case VehicleShape.Van or VehicleShape.Bus:
-            {
-                var roof = look.Find("roof")!;
-                float inset = 0.12f, x = d.Width * 0.5f - inset, front = d.Length * 0.5f - 0.2f;
-                // the van's cab stops at the windscreen; only the floor runs on under the bonnet
-                float cabFront = look.Find("windscreen_frame") is { } screen ? Min(screen).Z + 0.02f : front;
-                var inside = Shade(look.Body, 0.55f);
-                BlockBetween(b, new(-x, d.RideHeight + 0.05f, -d.Length * 0.5f + 0.2f), new(x, Min(roof).Y + 0.02f, cabFront), inside);
-                if (look.Find("bonnet") is { } bonnet && cabFront < front)
-                    BlockBetween(b, new(-x, d.RideHeight + 0.05f, cabFront - 0.01f), new(x, Min(bonnet).Y + 0.02f, front), inside);
-                break;
-            }
+                {
+                    var roof = look.Find("roof")!;
+                    float inset = 0.12f, x = d.Width * 0.5f - inset, front = d.Length * 0.5f - 0.2f;
+                    // the van's cab stops at the windscreen; only the floor runs on under the bonnet
+                    float cabFront = look.Find("windscreen_frame") is { } screen ? Min(screen).Z + 0.02f : front;
+                    var inside = Shade(look.Body, 0.55f);
+                    BlockBetween(b, new(-x, d.RideHeight + 0.05f, -d.Length * 0.5f + 0.2f), new(x, Min(roof).Y + 0.02f, cabFront), inside);
+                    if (look.Find("bonnet") is { } bonnet && cabFront < front)
+                        BlockBetween(b, new(-x, d.RideHeight + 0.05f, cabFront - 0.01f), new(x, Min(bonnet).Y + 0.02f, front), inside);
+                    break;
+                }
             default:
-            {
-                float front = d.Length * 0.5f - 0.2f, rear = -front;
-                if (look.Find("bed") is { } bed) rear = Max(bed).Z - 0.02f;
-                var sill = look.Find("left_side");
-                float top = sill != null ? Max(sill).Y - 0.01f : d.RideHeight + d.Height * 0.4f;
-                // stay under the sloping bonnet and boot rather than poke through them
-                foreach (var lid in new[] { look.Find("bonnet"), look.Find("boot") })
-                    if (lid != null) top = MathF.Min(top, Min(lid).Y + 0.02f);
-                BlockBetween(b, new(-d.Width * 0.5f + 0.19f, d.RideHeight + 0.02f, rear), new(d.Width * 0.5f - 0.19f, top, front), Shade(look.Body, 0.75f));
-                if (look.Find("bed") != null) Frame(look, b, d.RideHeight + 0.05f, Min(look.Find("bed")!).Y + 0.01f);
-                bool upright = look.Shape is VehicleShape.Jeep or VehicleShape.Pickup;
-                float rearRake = look.Shape == VehicleShape.Hatchback ? 0.2f : upright ? 0.05f : 0.9f;
-                Greenhouse(look, b, upright ? 0.3f : 1.3f, rearRake);
-                break;
-            }
+                {
+                    float front = d.Length * 0.5f - 0.2f, rear = -front;
+                    if (look.Find("bed") is { } bed) rear = Max(bed).Z - 0.02f;
+                    var sill = look.Find("left_side");
+                    float top = sill != null ? Max(sill).Y - 0.01f : d.RideHeight + d.Height * 0.4f;
+                    // stay under the sloping bonnet and boot rather than poke through them
+                    foreach (var lid in new[] { look.Find("bonnet"), look.Find("boot") })
+                        if (lid != null) top = MathF.Min(top, Min(lid).Y + 0.02f);
+                    BlockBetween(b, new(-d.Width * 0.5f + 0.19f, d.RideHeight + 0.02f, rear), new(d.Width * 0.5f - 0.19f, top, front), Shade(look.Body, 0.75f));
+                    if (look.Find("bed") != null) Frame(look, b, d.RideHeight + 0.05f, Min(look.Find("bed")!).Y + 0.01f);
+                    bool upright = look.Shape is VehicleShape.Jeep or VehicleShape.Pickup;
+                    float rearRake = look.Shape == VehicleShape.Hatchback ? 0.2f : upright ? 0.05f : 0.9f;
+                    Greenhouse(look, b, upright ? 0.3f : 1.3f, rearRake);
+                    break;
+                }
         }
     }
 

@@ -152,15 +152,15 @@ public static partial class VehicleModels
         switch (look.Shape)
         {
             case VehicleShape.Truck or VehicleShape.Tanker:
-            {
-                // a sleeper fairing swept up from the windscreen
-                Span<Vector2> fairing = stackalloc Vector2[] { new(lo.Z, lo.Y), new(hi.Z, lo.Y), new(hi.Z - p.Size.Z * 0.45f, hi.Y), new(lo.Z, hi.Y) };
-                PrismX(b, lo.X + 0.05f, hi.X - 0.05f, fairing, look.Body);
-                Decal(b, new(0, hi.Y, p.Center.Z - p.Size.Z * 0.2f), new(p.Size.X * 0.8f, p.Size.Z * 0.5f), Vector3.UnitY, look.Accent, 0.03f);
-                for (int i = 0; i < 5; i++)
-                    Block(b, new(-p.Size.X * 0.3f + p.Size.X * 0.15f * i, lo.Y + 0.06f, hi.Z - 0.04f), new(0.12f, 0.06f, 0.06f), Amber);
-                return;
-            }
+                {
+                    // a sleeper fairing swept up from the windscreen
+                    Span<Vector2> fairing = stackalloc Vector2[] { new(lo.Z, lo.Y), new(hi.Z, lo.Y), new(hi.Z - p.Size.Z * 0.45f, hi.Y), new(lo.Z, hi.Y) };
+                    PrismX(b, lo.X + 0.05f, hi.X - 0.05f, fairing, look.Body);
+                    Decal(b, new(0, hi.Y, p.Center.Z - p.Size.Z * 0.2f), new(p.Size.X * 0.8f, p.Size.Z * 0.5f), Vector3.UnitY, look.Accent, 0.03f);
+                    for (int i = 0; i < 5; i++)
+                        Block(b, new(-p.Size.X * 0.3f + p.Size.X * 0.15f * i, lo.Y + 0.06f, hi.Z - 0.04f), new(0.12f, 0.06f, 0.06f), Amber);
+                    return;
+                }
             case VehicleShape.Bus:
                 Bevelled(b, p.Center, p.Size, p.Size.Y * 0.45f, Color.Lerp(look.Body, Color.White, 0.55f));
                 for (int i = 0; i < 3; i++)

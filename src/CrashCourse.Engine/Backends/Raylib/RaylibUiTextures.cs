@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>GPU textures of UI sprites, made on first draw and kept until the painter unloads.</summary>
 internal sealed class RaylibUiTextures

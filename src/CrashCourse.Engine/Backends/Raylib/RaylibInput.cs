@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>Copies Raylib's keyboard, mouse and first gamepad into the engine's <see cref="Input"/>, once a frame.</summary>
 internal sealed class RaylibInput

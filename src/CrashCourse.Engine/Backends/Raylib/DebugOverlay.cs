@@ -1,7 +1,7 @@
 using System.Text.Unicode;
 using static Raylib_cs.Raylib;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// F3 overlay: FPS, draw counts and each frame phase in milliseconds. Text is formatted into a reused

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// Asks the OpenGL driver behind the window for its device name and video memory, for <see cref="SystemInfo"/>.

@@ -1,6 +1,6 @@
-using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Engine.Backends.Raylib;
 
-namespace CrashCourse.Engine.Tests.Rendering;
+namespace CrashCourse.Engine.Tests.Backends;
 
 public class RaylibBackendOptionsTests
 {

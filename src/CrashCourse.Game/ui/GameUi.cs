@@ -4,25 +4,11 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// The game's look for UI, in one place: the desert palette and the styled panel, label, button and bar
+/// The game's look for UI, in one place: the styled panel, label, button and bar
 /// that every screen is built from.
 /// </summary>
 public static class GameUi
 {
-    public static class Palette
-    {
-        public static readonly Color Sky = Color.FromHex("#CFE3EC");
-        public static readonly Color Sand = Color.FromHex("#E9CB98");
-        public static readonly Color SandDark = Color.FromHex("#D2A86A");
-        public static readonly Color Ochre = Color.FromHex("#C97F2E");
-        public static readonly Color RedRock = Color.FromHex("#A5432A");
-        public static readonly Color Umber = Color.FromHex("#3A2414");
-        public static readonly Color Cream = Color.FromHex("#FFF5E2");
-        public static readonly Color Go = Color.FromHex("#5DAE3A");
-        public static readonly Color Shadow = new(0.12f, 0.06f, 0.02f, 0.45f);
-        public static readonly Color Overlay = new(0.16f, 0.08f, 0.03f, 0.55f);
-    }
-
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -107,9 +93,6 @@ public static class GameUi
 
     // --- menus and garage ---
 
-    public static readonly Color Gold = Color.FromHex("#F2B632");
-    public static readonly Color GoldDark = Color.FromHex("#B57A12");
-
     /// <summary>A big page heading with the game's outlined cream lettering.</summary>
     public static Text Heading(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float fontSize = 72f, float width = 1000f)
     {
@@ -124,14 +107,14 @@ public static class GameUi
     public static Image CoinIcon(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var coin = Element(parent, name, anchor, position, new Vector2(size, size)).AddComponent<Image>();
-        coin.Color = Gold;
+        coin.Color = Palette.Gold;
         coin.CornerRadius = size * 0.5f;
-        coin.OutlineColor = GoldDark;
+        coin.OutlineColor = Palette.GoldDark;
         coin.OutlineWidth = MathF.Max(2f, size * 0.09f);
         var ring = Element(coin.Transform, "Ring", Center, Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f)).AddComponent<Image>();
         ring.Color = Color.FromHex("#FFD866");
         ring.CornerRadius = size * 0.28f;
-        ring.OutlineColor = GoldDark.WithAlpha(0.8f);
+        ring.OutlineColor = Palette.GoldDark.WithAlpha(0.8f);
         ring.OutlineWidth = MathF.Max(1.5f, size * 0.05f);
         return coin;
     }
@@ -141,7 +124,7 @@ public static class GameUi
     public static UpdateCoinCount CoinCounter(Transform parent, string labelName, Vector2 anchor, Vector2 position)
     {
         var pill = Panel(parent, "CoinCounter", anchor, position, new Vector2(270, 70), Palette.Umber.WithAlpha(0.82f), radius: 35f);
-        pill.OutlineColor = GoldDark;
+        pill.OutlineColor = Palette.GoldDark;
         CoinIcon(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(38, 0), 54f);
         var label = Label(pill.Transform, labelName, "0", 36f, Palette.Cream, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(190, 60), TextAnchor.MiddleRight, bold: true);
         var counter = pill.GameObject.AddComponent<UpdateCoinCount>();
@@ -171,9 +154,9 @@ public static class GameUi
         Piece("ShackleRight", new Vector2((archW - bar) * 0.5f, size * 0.12f), new Vector2(bar, archH), bar * 0.5f);
         Piece("ShackleTop", new Vector2(0, size * 0.12f + archH * 0.5f - bar * 0.5f), new Vector2(archW, bar * 1.4f), bar * 0.7f);
         var body = Element(root.Transform, "Body", Center, new Vector2(0, -size * 0.18f), new Vector2(size * 0.8f, size * 0.56f)).AddComponent<Image>();
-        body.Color = Gold;
+        body.Color = Palette.Gold;
         body.CornerRadius = size * 0.12f;
-        body.OutlineColor = GoldDark;
+        body.OutlineColor = Palette.GoldDark;
         body.OutlineWidth = MathF.Max(2f, size * 0.05f);
         var hole = Element(body.Transform, "Keyhole", Center, Vector2.Zero, new Vector2(size * 0.13f, size * 0.24f)).AddComponent<Image>();
         hole.Color = Palette.Umber;

@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// Glyphs rasterised on first use at the pixel size they are drawn at (in steps of about 9 %), plain or with an

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// GPU framebuffers of engine render textures: made on first use (cleared, so a picture never shows

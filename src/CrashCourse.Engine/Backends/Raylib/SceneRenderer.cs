@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// The 3D pass: the main camera's matrices, then every registered mesh renderer whose bounding sphere

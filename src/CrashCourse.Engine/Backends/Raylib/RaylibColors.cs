@@ -1,4 +1,4 @@
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 internal static class RaylibColors
 {

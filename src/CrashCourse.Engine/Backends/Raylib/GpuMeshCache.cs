@@ -1,7 +1,7 @@
 using System.Numerics;
 using static Raylib_cs.Raylib;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first draw, refreshed when the mesh's version moves on,

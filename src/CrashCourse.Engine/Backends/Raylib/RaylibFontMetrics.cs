@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// The one vertical metric raylib does not expose: a face's ascent as a fraction of the em, read from the

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
-namespace CrashCourse.Engine.Rendering.Raylib;
+namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// The UI's fonts as raylib atlases: Latin regular and bold, and the CJK face for exactly its codepoint list.

@@ -1,7 +1,7 @@
 using CrashCourse.Engine;
-using CrashCourse.Engine.Rendering.Raylib;
+using CrashCourse.Engine.Backends.Raylib;
 
-namespace CrashCourse.Engine.Tests.Rendering;
+namespace CrashCourse.Engine.Tests.Backends;
 
 public class RaylibKeyMapTests
 {
