@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Dynamics;
 
 namespace CrashCourse.Engine;
 
@@ -19,6 +20,17 @@ internal static partial class PhysicsSystem
     public static bool MultiThreaded { get; set; }
 
     public static bool HasWorld => world != null;
+
+    /// <summary>Dynamic bodies that are not asleep.</summary>
+    public static int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var rb in bodies) if (rb.body is { IsActive: true, MotionType: MotionType.Dynamic }) n++;
+            return n;
+        }
+    }
 
     /// <summary>The world, made on first use.</summary>
     internal static World World => world ??= CreateWorld();
