@@ -15,6 +15,7 @@ public static class Program
         ("level-window", "that level in the window, beside bare Raylib drawing the same meshes", LevelWindowBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
         ("scaling", "10 to 80 AI cars and 100 to 1600 crates, at rest and in a pile-up, headless", WreckScalingBench.Run),
+        ("vehicles", "every vehicle driven and crashed: acceleration, braking, cornering, slopes, wall and ramp damage", VehiclesBench.Run),
     ];
 
     public static int Main(string[] args)

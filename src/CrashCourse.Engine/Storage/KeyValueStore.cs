@@ -1,129 +1,149 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace CrashCourse.Engine;
 
 /// <summary>
-/// Ints, floats and texts by text key, kept in one JSON file and rewritten atomically (temp file, then
-/// rename) on every write. A file that cannot be read is moved aside, never overwritten, and the store
-/// starts empty with one log line saying so.
+/// Ints, floats and texts by text key, kept in one JSON file. Every write, or every <see cref="Batch"/> of writes,
+/// rewrites the whole file atomically (a temporary file flushed to the device, then renamed over the old one), and
+/// memory takes the change only once the file holds it: a crash or a failed write leaves the state before or after
+/// each whole change, never a part of one. Without a file path the store keeps its values in memory only.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
     enum Kind { Int, Float, Text }
 
-    readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
+    readonly record struct Entry(Kind Kind, int Int, double Float, string? Text);
 
-    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly StoreDisk disk;
+    Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    Dictionary<string, Entry?>? pending; // the open batch: changed keys, null for a deleted one
+    List<Action>? afterCommit;
+    bool failing; // the last write failed: a run of failures is reported once
 
-    public string FilePath { get; }
+    /// <summary>The file, or null for a store in memory only.</summary>
+    public string? FilePath { get; }
 
-    /// <summary>Where a damaged file was moved, when one was found at open.</summary>
+    /// <summary>Where a damaged file was kept, when one was found at open.</summary>
     public string? DamagedFileMovedTo { get; private set; }
 
-    public KeyValueStore(string filePath)
+    /// <summary>Keys dropped at open because their stored values were refused.</summary>
+    public IReadOnlyList<string> DroppedKeys { get; private set; } = [];
+
+    /// <summary>Why this run keeps changes in memory only (the folder or file cannot be written); null while it saves.</summary>
+    public string? CannotSaveReason { get; private set; }
+
+    /// <summary>Raised with a message when a write fails after the last one succeeded; memory kept the old values.</summary>
+    public event Action<string>? SaveFailed;
+
+    public KeyValueStore(string? filePath) : this(filePath, StoreDisk.Real) { }
+
+    internal KeyValueStore(string? filePath, StoreDisk disk)
     {
+        this.disk = disk;
+        if (filePath is null) return;
         FilePath = Path.GetFullPath(filePath);
+        RemoveStaleTemporaryFiles();
         Load();
+        if (CannotSaveReason is null) ProbeWritable();
     }
 
-    public bool HasKey(string key) => entries.ContainsKey(key);
+    public bool HasKey(string key) =>
+        pending != null && pending.TryGetValue(key, out var changed) ? changed != null : entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Int : defaultValue;
+        Find(key) is { Kind: Kind.Int } e ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : defaultValue;
+        Find(key) is { Kind: Kind.Float } e ? (float)e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
+        Find(key) is { Kind: Kind.Text } e ? e.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
-    public void SetString(string key, string value) => Put(key, new Entry(Kind.Text, 0, 0, value ?? throw new ArgumentNullException(nameof(value))));
+    /// <summary>True once the value is on disk (or, inside a batch, queued for it).</summary>
+    public bool SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
 
-    public void DeleteKey(string key)
+    public bool SetFloat(string key, float value)
     {
-        if (entries.Remove(key)) Save();
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), $"Key '{key}': a stored float must be finite, got {value}.");
+        return Put(key, new Entry(Kind.Float, 0, value, null));
     }
 
-    public void DeleteAll()
-    {
-        entries.Clear();
-        Save();
-    }
+    public bool SetString(string key, string value) =>
+        Put(key, new Entry(Kind.Text, 0, 0, value ?? throw new ArgumentNullException(nameof(value))));
 
-    void Put(string key, Entry entry)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        entries[key] = entry;
-        Save();
-    }
+    public bool DeleteKey(string key) => !HasKey(key) || Put(key, null);
 
-    void Load()
+    public bool DeleteAll() => Batch(() =>
     {
-        if (!File.Exists(FilePath)) return;
+        foreach (var key in entries.Keys.Concat(pending!.Keys).ToList()) pending![key] = null;
+    });
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> with its writes held back, then stores them all in one write: all of them or
+    /// none. Reads inside see the held-back values. False when the write failed (memory then keeps the old values);
+    /// an exception inside discards the changes. A batch inside a batch joins the outer one.
+    /// </summary>
+    public bool Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        if (pending != null)
+        {
+            changes();
+            return true;
+        }
+        Dictionary<string, Entry?> changed;
+        List<Action> after;
+        pending = new(StringComparer.Ordinal);
+        afterCommit = new();
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new FormatException("the top level is not an object");
-            ReadSection(root, "ints", Kind.Int);
-            ReadSection(root, "floats", Kind.Float);
-            ReadSection(root, "texts", Kind.Text);
+            changes();
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        finally
         {
-            entries.Clear();
-            DamagedFileMovedTo = MoveAside();
-            Log.Warning($"Preferences file '{FilePath}' could not be read ({e.Message}); kept as '{DamagedFileMovedTo}', starting from defaults.");
+            changed = pending;
+            after = afterCommit;
+            pending = null;
+            afterCommit = null;
         }
+        if (changed.Count > 0 && !Commit(changed)) return false;
+        foreach (var action in after) action();
+        return true;
     }
 
-    void ReadSection(JsonObject root, string section, Kind kind)
+    /// <summary>Runs <paramref name="action"/> once the open batch is stored (not at all if its write fails); at once outside a batch.</summary>
+    public void AfterCommit(Action action)
     {
-        if (root[section] is null) return;
-        if (root[section] is not JsonObject obj) throw new FormatException($"'{section}' is not an object");
-        foreach (var (key, node) in obj)
-        {
-            if (node is not JsonValue v) throw new FormatException($"'{section}.{key}' is not a value");
-            entries[key] = kind switch
-            {
-                Kind.Int => new Entry(kind, v.GetValue<long>(), 0, null),
-                Kind.Float => new Entry(kind, 0, v.GetValue<double>(), null),
-                _ => new Entry(kind, 0, 0, v.GetValue<string>()),
-            };
-        }
+        ArgumentNullException.ThrowIfNull(action);
+        if (afterCommit != null) afterCommit.Add(action);
+        else action();
     }
 
-    string MoveAside()
+    Entry? Find(string key)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.damaged-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
-        File.Move(FilePath, target);
-        return target;
+        if (pending != null && pending.TryGetValue(key, out var changed)) return changed;
+        return entries.TryGetValue(key, out var e) ? e : null;
     }
 
-    void Save()
+    bool Put(string key, Entry? entry)
     {
-        var ints = new JsonObject();
-        var floats = new JsonObject();
-        var texts = new JsonObject();
-        foreach (var (key, e) in entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        ArgumentNullException.ThrowIfNull(key);
+        if (pending != null)
         {
-            switch (e.Kind)
-            {
-                case Kind.Int: ints[key] = e.Int; break;
-                case Kind.Float: floats[key] = e.Float; break;
-                default: texts[key] = e.Text; break;
-            }
+            pending[key] = entry;
+            return true;
         }
-        var root = new JsonObject { ["ints"] = ints, ["floats"] = floats, ["texts"] = texts };
-        var dir = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-        File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(temp, FilePath, overwrite: true);
+        return Commit(new Dictionary<string, Entry?>(StringComparer.Ordinal) { [key] = entry });
+    }
+
+    bool Commit(Dictionary<string, Entry?> changed)
+    {
+        var next = new Dictionary<string, Entry>(entries, StringComparer.Ordinal);
+        foreach (var (key, entry) in changed)
+        {
+            if (entry is { } e) next[key] = e;
+            else next.Remove(key);
+        }
+        if (!Save(next)) return false;
+        entries = next;
+        return true;
     }
 }

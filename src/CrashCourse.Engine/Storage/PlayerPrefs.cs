@@ -1,41 +1,50 @@
 namespace CrashCourse.Engine;
 
 /// <summary>
-/// The game's persistent key-value store. Every read goes to the store and every write reaches the
-/// disk before it returns. Until <see cref="Open"/> is called it keeps values in memory only.
+/// The game's persistent key-value store. Every read goes to the store and every write reaches the disk before it
+/// returns (true) or leaves the old value in place (false). Until <see cref="Open"/> is called it keeps values in
+/// memory only.
 /// </summary>
 public static class PlayerPrefs
 {
-    static KeyValueStore? store;
-    static readonly Dictionary<string, object> memory = new(StringComparer.Ordinal);
+    public const string FileName = "prefs.json";
+
+    static KeyValueStore store = new(null);
+
+    /// <summary>Raised when a write fails after the last one succeeded (disk full, file replaced by a folder).</summary>
+    public static event Action<string>? SaveFailed;
 
     /// <summary>Points the store at <c>prefs.json</c> in a data folder.</summary>
     public static KeyValueStore Open(string dataDirectory)
     {
-        store = new KeyValueStore(Path.Combine(dataDirectory, "prefs.json"));
-        memory.Clear();
+        store = new KeyValueStore(Path.Combine(dataDirectory, FileName));
+        store.SaveFailed += message => SaveFailed?.Invoke(message);
         return store;
     }
 
-    public static KeyValueStore? Current => store;
+    /// <summary>The open file store, or null while values live in memory only.</summary>
+    public static KeyValueStore? Current => store.FilePath is null ? null : store;
 
-    public static bool HasKey(string key) => store?.HasKey(key) ?? memory.ContainsKey(key);
+    /// <summary>Why nothing of this run reaches the disk, or null while it does.</summary>
+    public static string? CannotSaveReason => store.CannotSaveReason;
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        store?.GetInt(key, defaultValue) ?? (memory.TryGetValue(key, out var v) && v is int i ? i : defaultValue);
+    public static bool HasKey(string key) => store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        store?.GetFloat(key, defaultValue) ?? (memory.TryGetValue(key, out var v) && v is float f ? f : defaultValue);
+    public static bool SetInt(string key, int value) => store.SetInt(key, value);
+    public static bool SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static bool SetString(string key, string value) => store.SetString(key, value);
 
-    public static string GetString(string key, string defaultValue = "") =>
-        store?.GetString(key, defaultValue) ?? (memory.TryGetValue(key, out var v) && v is string s ? s : defaultValue);
+    public static bool DeleteKey(string key) => store.DeleteKey(key);
+    public static bool DeleteAll() => store.DeleteAll();
 
-    public static void SetInt(string key, int value) { if (store != null) store.SetInt(key, value); else memory[key] = value; }
-    public static void SetFloat(string key, float value) { if (store != null) store.SetFloat(key, value); else memory[key] = value; }
-    public static void SetString(string key, string value) { if (store != null) store.SetString(key, value); else memory[key] = value; }
+    /// <summary>Stores every write made by <paramref name="changes"/> in one write: all of them or none (see <see cref="KeyValueStore.Batch"/>).</summary>
+    public static bool Batch(Action changes) => store.Batch(changes);
 
-    public static void DeleteKey(string key) { if (store != null) store.DeleteKey(key); else memory.Remove(key); }
-    public static void DeleteAll() { if (store != null) store.DeleteAll(); else memory.Clear(); }
+    /// <summary>Runs <paramref name="action"/> after the open batch is stored, or at once outside one.</summary>
+    public static void AfterCommit(Action action) => store.AfterCommit(action);
 
     /// <summary>Writes are already durable; kept for callers that save explicitly.</summary>
     public static void Save() { }
@@ -43,7 +52,7 @@ public static class PlayerPrefs
     /// <summary>Back to memory only, with nothing in it.</summary>
     internal static void Reset()
     {
-        store = null;
-        memory.Clear();
+        store = new KeyValueStore(null);
+        SaveFailed = null;
     }
 }

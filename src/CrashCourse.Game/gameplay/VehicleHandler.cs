@@ -20,6 +20,9 @@ public sealed class VehicleHandler : Behaviour
     public bool isDamageEnable;
     public bool isCheckVelocity;
     public Rigidbody? _rb;
+    /// <summary>The vehicle's hit points from the vehicle table, known from the start (0: not known, the
+    /// damage meter waits for the parts' reports).</summary>
+    public int TotalHitPoints;
 
     VehicleDeformation? deformation;
     VehiclePlayerInput? input;

@@ -58,7 +58,7 @@ public sealed class RewardManager : Behaviour
     /// <summary>The end of a watched video: 500 coins for a coin video, the garage's unlock otherwise.</summary>
     public void OnComplete()
     {
-        if (adType == AdType.Coin) StaticVariables.iTotalCoins += 500;
+        if (adType == AdType.Coin) StaticVariables.AddCoins(500);
         else if (adType == AdType.Unlock) UpgradeHandler.RaiseUnlock();
     }
 }

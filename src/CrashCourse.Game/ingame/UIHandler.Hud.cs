@@ -37,9 +37,13 @@ public sealed partial class UIHandler
         UpdateTargetAnimation(HitVal);
     }
 
+    /// <summary>The damage fraction's denominator: the player vehicle's hit points from the table at once,
+    /// else the sum its parts have reported so far.</summary>
+    public int DamageTotal => VehicleHandler.Instance is { TotalHitPoints: > 0 } vehicle ? vehicle.TotalHitPoints : totalHitVal;
+
     void RefreshDamage()
     {
-        _damagedVal = DamageFraction(CurrentHitVal, totalHitVal);
+        _damagedVal = DamageFraction(CurrentHitVal, DamageTotal);
         if (_DamageMeter != null) _DamageMeter.FillAmount = _damagedVal;
         CheckForLevelComplete();
     }

@@ -41,11 +41,11 @@ public sealed partial class UIHandler
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = CompleteReward(CurrentHitVal);
-        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
@@ -65,12 +65,12 @@ public sealed partial class UIHandler
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = HalfReward(CurrentHitVal);
-        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, totalHitVal);
+        if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
         yield return new WaitForSeconds(2f);
-        StaticVariables.iTotalCoins += reward;
+        StaticVariables.AddCoins(reward);
     }
 
     public IEnumerator ShowDoubleReward(float delay)

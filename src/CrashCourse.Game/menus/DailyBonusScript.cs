@@ -26,8 +26,11 @@ public sealed class DailyBonusScript : Behaviour
 
     protected override void Awake() => Evaluate();
 
-    /// <summary>The evaluation of one launch, against <see cref="DailyBonusClock.Today"/>.</summary>
-    public static void Evaluate()
+    /// <summary>The evaluation of one launch, against <see cref="DailyBonusClock.Today"/>; its day, streak and claim
+    /// flag are stored together, so a crash never keeps a new day with an old streak.</summary>
+    public static void Evaluate() => PlayerPrefs.Batch(EvaluateToday);
+
+    static void EvaluateToday()
     {
         var today = DailyBonusClock.Today;
         string? stored = PlayerPrefs.HasKey(_dailyBonusStrin) ? PlayerPrefs.GetString(_dailyBonusStrin, "") : null;

@@ -55,9 +55,14 @@ public sealed class DailyBonusUIHandler : Behaviour
         // a second press while the page closes must not pay today's bonus twice
         if (DailyBonusScript.i_DailyBonusClaimedState != 0) { OnCloseClick(); return; }
         int reward = DailyBonusScript.RewardForDay(PlayerPrefs.GetInt(DailyBonusScript._dailyBonusDaysCount, 0));
+        // coins and the claim land together; a failed write keeps the page open so the claim can be tried again
+        bool saved = PlayerPrefs.Batch(() =>
+        {
+            StaticVariables.AddCoins(reward);
+            DailyBonusScript.i_DailyBonusClaimedState = 1;
+        });
+        if (!saved) return;
         ExternalInterfaceHandler.Instance.ShowToastMsg("congratulations, " + reward + " Coins Added Successfully");
-        StaticVariables.iTotalCoins = StaticVariables.iTotalCoins + reward;
-        DailyBonusScript.i_DailyBonusClaimedState = 1;
         OnCloseClick();
     }
 

@@ -187,7 +187,7 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     public void OnMenuPlayClick() => SceneNavigation.GoTo("UpgradePage");
 
     /// <summary>Adds 500 coins; no flow calls it, a control may.</summary>
-    public void OnComplete() => StaticVariables.iTotalCoins += 500;
+    public void OnComplete() => StaticVariables.AddCoins(500);
 
     public void checkForSoundButtons()
     {

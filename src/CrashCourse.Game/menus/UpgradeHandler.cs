@@ -200,8 +200,13 @@ public sealed class UpgradeHandler : Behaviour
             NoEnoughCurency?.SetActive(true);
             return;
         }
-        StaticVariables.iTotalCoins = StaticVariables.iTotalCoins - price;
-        Unlock(selectedVehicle);
+        // the price and the vehicle land in one write: a crash or a full disk never keeps one without the other
+        bool saved = PlayerPrefs.Batch(() =>
+        {
+            StaticVariables.AddCoins(-price);
+            Unlock(selectedVehicle);
+        });
+        if (!saved) return; // the store has told the player; coins and vehicles are as they were
         ExternalInterfaceHandler.Instance.ShowToastMsg(UnlockedToast);
         UpdateCar();
     }
@@ -217,7 +222,7 @@ public sealed class UpgradeHandler : Behaviour
     /// <summary>Adds 5000000 coins and hides the popup; no flow calls it, a control may.</summary>
     public void OnComplete()
     {
-        StaticVariables.iTotalCoins += 5000000;
+        StaticVariables.AddCoins(5000000);
         NoEnoughCurency?.SetActive(false);
     }
 

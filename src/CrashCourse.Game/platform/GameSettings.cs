@@ -32,13 +32,24 @@ public static class GameSettings
         if (dataDirectory != null) MergeUserFile(loaded, Path.Combine(dataDirectory, FileName));
         foreach (var (key, value) in overrides)
         {
-            var problem = GameSettingsRules.Check(key, value);
-            if (problem != null) throw new ArgumentException($"Setting '{key}' from the command line: {problem}.", nameof(overrides));
+            if (CheckOverride(key, value) is { } problem) throw new ArgumentException(problem, nameof(overrides));
             if (!loaded.ContainsKey(key)) Log.Warning($"Setting '{key}' from the command line is not a known setting; kept anyway.");
             loaded[key] = value;
         }
         values = loaded;
     }
+
+    /// <summary>What is wrong with the first refused override, naming its key only (values may be addresses or
+    /// keys); null when every one is acceptable.</summary>
+    public static string? CheckOverrides(IEnumerable<KeyValuePair<string, string>> overrides)
+    {
+        foreach (var (key, value) in overrides)
+            if (CheckOverride(key, value) is { } problem) return problem;
+        return null;
+    }
+
+    static string? CheckOverride(string key, string value) =>
+        GameSettingsRules.Expected(key, value) is { } expected ? $"setting '{key}' from the command line is refused: {expected}" : null;
 
     /// <summary>The value of a setting; "" for a key no layer defines.</summary>
     public static string Get(string key)

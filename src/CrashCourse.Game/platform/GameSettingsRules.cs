@@ -8,16 +8,20 @@ internal static class GameSettingsRules
     public static readonly string[] FacadeHandlers = { "android", "base" };
 
     /// <summary>Null when the value is acceptable, else what is wrong with it.</summary>
-    public static string? Check(string key, string value)
+    public static string? Check(string key, string value) =>
+        Expected(key, value) is { } expected ? $"{expected}, found '{value}'" : null;
+
+    /// <summary>What the value should look like, or null when it does; never quotes the value, which may be secret.</summary>
+    public static string? Expected(string key, string value)
     {
         if (key == "facade.handler")
-            return FacadeHandlers.Contains(value) ? null : $"expected one of {string.Join(", ", FacadeHandlers)}, found '{value}'";
+            return FacadeHandlers.Contains(value) ? null : $"expected one of {string.Join(", ", FacadeHandlers)}";
         if (key == "support.email")
-            return value.Length == 0 || IsPlainAddress(value) ? null : $"expected an e-mail address, found '{value}'";
+            return value.Length == 0 || IsPlainAddress(value) ? null : "expected an e-mail address";
         if (key.StartsWith("links.", StringComparison.Ordinal) || key.StartsWith("social.", StringComparison.Ordinal))
-            return value.Length == 0 || IsWebLink(value) ? null : $"expected an http or https link (or nothing), found '{value}'";
+            return value.Length == 0 || IsWebLink(value) ? null : "expected an http or https link (or nothing)";
         if (key.StartsWith("share.", StringComparison.Ordinal) || key.StartsWith("store.", StringComparison.Ordinal))
-            return IsWebLink(value.Replace("{0}", "x")) && value.Contains("{0}") ? null : $"expected an http or https link with {{0}} where the text goes, found '{value}'";
+            return IsWebLink(value.Replace("{0}", "x")) && value.Contains("{0}") ? null : $"expected an http or https link with {{0}} where the text goes";
         return null;
     }
 

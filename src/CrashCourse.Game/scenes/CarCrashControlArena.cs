@@ -68,14 +68,13 @@ public static class CarCrashControlArena
         Block(parent, "Wall_West", new Vector3(-HalfSize, 2, 0), new Vector3(2, 4, HalfSize * 2), Palette.RedRock);
 
         // lane 0: the crash wall, with crates to plough through on the way
-        Block(parent, "CrashWall", new Vector3(0, 2.5f, 45), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
-        for (int i = 0; i < 4; i++) Block(parent, "CrashWallStripe", new Vector3(-6 + i * 4, 2.5f, 43.95f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
+        CrashWall(parent, new Vector3(0, 0, 45));
         CrateStack(parent, new Vector3(-9, 0, 10), 3, 3);
         CrateStack(parent, new Vector3(9, 0, 10), 3, 3);
 
         // lane 1: slow motion from the zone, then the ramp, then normal speed again after the landing
         Zone(parent, "ChangeCameraCP2", new Vector3(-40, 0, -35), new Vector3(10, 6, 2), Color.FromHex("#7B5EA7"));
-        Ramp(parent, "LaunchRamp", new Vector3(-40, 0, -18), new Vector3(8, 2.8f, 11));
+        LaunchRamp(parent, new Vector3(-40, 0, -18));
         Zone(parent, "ChangeCameraSmooth", new Vector3(-40, 0, 40), new Vector3(14, 6, 2), Color.FromHex("#4F9D69"));
         CrateStack(parent, new Vector3(-40, 0, 25), 4, 4);
 
@@ -104,6 +103,17 @@ public static class CarCrashControlArena
         if (mass > 0f) go.AddComponent<Rigidbody>().Mass = mass;
         return go;
     }
+
+    /// <summary>The crash wall standing on the ground at <paramref name="at"/>, its painted stripes on the face toward −z.</summary>
+    public static void CrashWall(Transform parent, Vector3 at)
+    {
+        var wall = Block(parent, "CrashWall", at + new Vector3(0, 2.5f, 0), new Vector3(16, 5, 2), Color.FromHex("#7D756C"));
+        wall.AddComponent<StaticProp>(); // the stripes stand proud of it: striking both is one hit
+        for (int i = 0; i < 4; i++) Block(wall.Transform, "CrashWallStripe", at + new Vector3(-6 + i * 4, 2.5f, -1.05f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
+    }
+
+    /// <summary>The launch ramp centred on <paramref name="at"/>, rising toward +z.</summary>
+    public static void LaunchRamp(Transform parent, Vector3 at) => Ramp(parent, "LaunchRamp", at, new Vector3(8, 2.8f, 11));
 
     static Mesh? crateMesh;
 

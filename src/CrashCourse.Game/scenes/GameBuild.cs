@@ -37,6 +37,7 @@ public static class GameBuild
         PlatformStatics.Reset();
         MenuStatics.Reset();
         SoundsHandler.Instance = null;
+        SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);

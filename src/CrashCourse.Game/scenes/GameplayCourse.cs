@@ -68,6 +68,7 @@ public sealed class GameplayCourse
     {
         var builder = new MeshBuilder();
         var go = new GameObject("Ground", root.Transform);
+        go.AddComponent<StaticProp>(); // a chassis landing across two pieces lands once
         foreach (var piece in layout.Ground)
         {
             var m = Matrix4x4.CreateFromQuaternion(piece.Orientation) * Matrix4x4.CreateTranslation(piece.Position);
@@ -136,10 +137,13 @@ public sealed class GameplayCourse
         foreach (var o in layout.Obstacles)
         {
             if (!LevelLayoutObstacleKinds.IsStatic(o.Kind)) continue;
+            // one obstacle of several units (a container wall, a pole fence) is one prop to strike
+            var prop = new GameObject($"{o.Kind}Prop", go.Transform);
+            prop.AddComponent<StaticProp>();
             foreach (var (pos, rot, size) in Units(o))
             {
                 builder.AddMesh(props.Unit(o.Kind, n), Matrix4x4.CreateScale(o.Scale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos));
-                var c = new GameObject($"{o.Kind}_{n++}", go.Transform);
+                var c = new GameObject($"{o.Kind}_{n++}", prop.Transform);
                 c.Transform.SetPositionAndRotation(pos, rot);
                 c.AddComponent<BoxCollider>().Size = size * (o.Kind == ObstacleKind.Boulder ? 0.85f : 1f);
             }

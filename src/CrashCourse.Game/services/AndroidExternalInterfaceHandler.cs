@@ -89,6 +89,6 @@ public class AndroidExternalInterfaceHandler : ExternalInterfaceHandler
     /// <summary>Pays the coin reward when the pending reward type is the coin video.</summary>
     public void OnComplete()
     {
-        if (type == GTARewardType.videoRewardCoins) StaticVariables.iTotalCoins += 500;
+        if (type == GTARewardType.videoRewardCoins) StaticVariables.AddCoins(500);
     }
 }

@@ -15,20 +15,27 @@ public static class StaticVariables
     public static string str_SelectedUpgrades = "SC_CurrentSelectedUpgrades";
     public static string str_SoundStatus = "SC_Sound";
 
+    /// <summary>The balance; a negative stored one (a damaged store) reads as 0.</summary>
     public static int iTotalCoins
     {
-        get => PlayerPrefs.GetInt(str_TotalCoins, 0);
+        get => Math.Max(0, PlayerPrefs.GetInt(str_TotalCoins, 0));
         set
         {
+            value = Math.Max(0, value);
             if (PlayerPrefs.GetInt(str_TotalCoins, 0) == value) return;
-            PlayerPrefs.SetInt(str_TotalCoins, value);
-            OnGoldChanged?.Invoke();
+            if (!PlayerPrefs.SetInt(str_TotalCoins, value)) return; // not saved: the labels keep showing the old balance
+            PlayerPrefs.AfterCommit(() => OnGoldChanged?.Invoke());
         }
     }
 
+    /// <summary>Every coin change: read, add, write, saturating at 0 and at the int range instead of wrapping.</summary>
+    public static void AddCoins(long amount) =>
+        iTotalCoins = (int)Math.Clamp(iTotalCoins + amount, 0, int.MaxValue);
+
+    /// <summary>Level 1 is always open, whatever a damaged store holds.</summary>
     public static int iUnlockLevels
     {
-        get => PlayerPrefs.GetInt(str_UnlockedLevels, 1);
+        get => Math.Clamp(PlayerPrefs.GetInt(str_UnlockedLevels, 1), 1, iTotalLevels);
         set => PlayerPrefs.SetInt(str_UnlockedLevels, value);
     }
 
@@ -38,9 +45,10 @@ public static class StaticVariables
         set => PlayerPrefs.SetInt(str_SelectedLevel, value);
     }
 
+    /// <summary>A vehicle outside the garage's range reads as vehicle 1, as the level loader plays it.</summary>
     public static int iCurrentUpgrades
     {
-        get => PlayerPrefs.GetInt(str_SelectedUpgrades, 1);
+        get => PlayerPrefs.GetInt(str_SelectedUpgrades, 1) is int v && v >= 1 && v <= iTotalUpgrades ? v : 1;
         set => PlayerPrefs.SetInt(str_SelectedUpgrades, value);
     }
 
@@ -50,9 +58,11 @@ public static class StaticVariables
         set => PlayerPrefs.SetInt(str_SoundStatus, value);
     }
 
+    /// <summary>The ownership string; vehicle 1 is always owned, so no store leaves the garage without a car to drive.</summary>
     public static string strUnlockedUpgrades
     {
-        get => PlayerPrefs.GetString("strUnlockedUpgrades", "10000000000000");
+        get => PlayerPrefs.GetString("strUnlockedUpgrades", "10000000000000") is var owned && owned.StartsWith('1') ? owned
+            : "1" + (owned.Length > 1 ? owned[1..] : new string('0', iTotalUpgrades - 1));
         set => PlayerPrefs.SetString("strUnlockedUpgrades", value);
     }
 

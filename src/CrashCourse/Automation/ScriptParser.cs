@@ -137,7 +137,8 @@ public static class ScriptParser
     static double Seconds(string usage, string text)
     {
         if (text.Length == 0) throw new FormatException($"missing seconds: {usage}");
-        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || s > MaxSeconds)
+        // NaN and infinity parse as numbers too; a range test written this way refuses them
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s >= 0 && s <= MaxSeconds))
             throw new FormatException($"expected seconds from 0 to {MaxSeconds} (e.g. 1.5), got '{text}'");
         return s;
     }

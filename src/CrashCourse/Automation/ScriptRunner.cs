@@ -144,9 +144,17 @@ public sealed class ScriptRunner
             output.WriteLine($"screenshot {path} skipped: a headless run draws nothing");
             return true;
         }
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"cannot write the screenshot '{path}': {e.Message}");
+        }
         return Check(target.SaveScreenshot(full));
     }
 

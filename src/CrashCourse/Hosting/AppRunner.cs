@@ -53,7 +53,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             string text;
             try
             {
-                text = File.ReadAllText(scriptPath);
+                text = ScriptFile.Read(scriptPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -70,6 +70,10 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             }
         }
 
+        // the whole command line is checked before anything is written
+        if (game.CheckSettings(options.SettingOverrides) is { } badSetting) return Usage(badSetting);
+        if (game.CheckLevel(options.Level, options.Vehicle) is { } badLevel) return Usage(badLevel);
+
         string dataDirectory;
         try
         {
@@ -81,12 +85,14 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             return Usage($"cannot use data folder '{options.DataDirectory}': {e.Message}");
         }
 
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out var inUse);
+        if (folderLock is null) return Usage(inUse!);
         return RunGame(options, script, dataDirectory);
     }
 
     int RunGame(AppOptions options, Script? script, string dataDirectory)
     {
-        using var logFile = new LogFile(dataDirectory);
+        using var logFile = new LogFile(dataDirectory, fallback: stderr);
         var trace = options.Trace ? new TraceWriter(stdout) : null;
         Action<Log.Level, string> fileSink = logFile.Write;
         Action<Log.Level, string>? traceSink = trace is null ? null : (_, text) => trace.Log(text);
@@ -95,7 +101,16 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
         IBackend? backend = null;
         try
         {
-            EngineState.Reset(dataDirectory);
+            try
+            {
+                EngineState.Reset(dataDirectory);
+            }
+            catch (StoreUnreadableException e)
+            {
+                Log.Error(e.Message);
+                stderr.WriteLine($"error: {e.Message}");
+                return ExitCodes.UnhandledError;
+            }
             int seed = options.EffectiveSeed(() => Environment.TickCount);
             Rng.Seed(seed);
             Log.Info($"CrashCourse starting: seed {seed}, data folder '{dataDirectory}', {(options.Headless ? "headless" : $"window {options.Width}x{options.Height}")}");
@@ -104,8 +119,11 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             if (options.SettingOverrides.Count > 0)
                 Log.Info($"settings set on the command line: {string.Join(", ", options.SettingOverrides.Select(kv => kv.Key))}");
             game.LoadSettings(dataDirectory, options.SettingOverrides);
-            foreach (var (key, value) in options.IntPrefs) PlayerPrefs.SetInt(key, value);
-            foreach (var (key, value) in options.StringPrefs) PlayerPrefs.SetString(key, value);
+            PlayerPrefs.Batch(() =>
+            {
+                foreach (var (key, value) in options.IntPrefs) PlayerPrefs.SetInt(key, value);
+                foreach (var (key, value) in options.StringPrefs) PlayerPrefs.SetString(key, value);
+            });
 
             game.Initialize();
             string? levelScene = null;

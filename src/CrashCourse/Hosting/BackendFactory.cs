@@ -14,6 +14,7 @@ public static class BackendFactory
         var window = new RaylibBackend(
             new RaylibBackendOptions(options.Width, options.Height, options.Fullscreen, ScreenshotDirectory: Path.Combine(dataDirectory, "screenshots")),
             new RaylibUiPainter(GameFonts.Load()));
+        window.ScreenshotFailed += _ => Toasts.Show("screenshot could not be saved");
         // silent, with one log line, on a machine without a sound device
         AudioSystem.UseOutput(new RaylibAudioOutput());
         return window;

@@ -18,12 +18,20 @@ public sealed class CrashCourseGame : IGameHooks
         CodeWarmup.Start(typeof(GameBuild).Assembly);
     }
     public IReadOnlyList<SceneDefinition> Scenes() => GameBuild.Scenes();
-    public (string? Scene, string? Error) SelectLevel(int? level, int? vehicle)
+    public string? CheckSettings(IEnumerable<KeyValuePair<string, string>> overrides) => GameSettings.CheckOverrides(overrides);
+
+    public string? CheckLevel(int? level, int? vehicle)
     {
         if (level is < 1 || level > StaticVariables.iTotalLevels)
-            return (null, $"option '--level': expects a level from 1 to {StaticVariables.iTotalLevels}, got {level}");
+            return $"option '--level': expects a level from 1 to {StaticVariables.iTotalLevels}, got {level}";
         if (vehicle is < 1 || vehicle > StaticVariables.iTotalUpgrades)
-            return (null, $"option '--vehicle': expects a vehicle from 1 to {StaticVariables.iTotalUpgrades}, got {vehicle}");
+            return $"option '--vehicle': expects a vehicle from 1 to {StaticVariables.iTotalUpgrades}, got {vehicle}";
+        return null;
+    }
+
+    public (string? Scene, string? Error) SelectLevel(int? level, int? vehicle)
+    {
+        if (CheckLevel(level, vehicle) is { } error) return (null, error);
         if (vehicle is int k) StaticVariables.iCurrentUpgrades = k;
         if (level is not int n) return (null, null);
         GameBuild.PlayLevelAtStart(n);

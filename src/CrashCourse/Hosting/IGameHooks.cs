@@ -16,6 +16,12 @@ public interface IGameHooks
     /// <summary>Scenes in build order; index 0 starts the game.</summary>
     IReadOnlyList<SceneDefinition> Scenes();
 
+    /// <summary>What is wrong with the first refused <c>--set</c> value, naming the key only; null when all are fine.</summary>
+    string? CheckSettings(IEnumerable<KeyValuePair<string, string>> overrides) => null;
+
+    /// <summary>What is wrong with a <c>--level</c> or <c>--vehicle</c> number; null when both are fine (or absent).</summary>
+    string? CheckLevel(int? level, int? vehicle) => null;
+
     /// <summary>
     /// Stores the level and vehicle to play (either may be null), has the game's start at build index 0
     /// go on to that level, and names the scene that plays it; an error text when a number is out of

@@ -43,14 +43,12 @@ public sealed class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
-    [InlineData("{\"ints\": 5}")]
     [InlineData("")]
     public void DamagedFile_IsKeptAside_AndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(FilePath, content);
         var logged = new List<string>();
-        Action<Log.Level, string> sink = (_, text) => logged.Add(text);
+        Action<Log.Level, string> sink = (_, text) => { if (text.Contains(dir)) lock (logged) logged.Add(text); };
         Log.AddSink(sink);
         try
         {

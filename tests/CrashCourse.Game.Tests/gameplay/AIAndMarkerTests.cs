@@ -78,3 +78,34 @@ public sealed class MarkerTests : GameTest
         Assert.Equal(at, marker.Transform.Position);
     }
 }
+
+[Collection("Engine")]
+public sealed class AiCarHitTests : GameTest
+{
+    [Theory]
+    [InlineData(eGameState.GamePlay, true)]
+    [InlineData(eGameState.Pause, false)]
+    [InlineData(eGameState.Task, false)]
+    public void An_ai_car_that_hits_the_player_stops_and_goes_only_in_GamePlay(eGameState state, bool hit)
+    {
+        StaticVariables.mGameState = state;
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        var player = new GameObject("Player");
+        player.Transform.Position = new Vector3(0, 1f, 8f);
+        player.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 1);
+        player.AddComponent<VehicleDeformation>();
+        var car = GameObject.Instantiate(VehicleTemplates.Ai(2), new Vector3(0, 0.05f, 0), Quaternion.Identity);
+        var driver = car.GetComponent<VehicleRandomDriver>()!;
+        Frames(1);
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 12f);
+
+        Seconds(1.5f);
+        Assert.Equal(hit, driver.isAlreadyHit);
+        Assert.Equal(!hit, driver.Enabled);
+        Assert.Equal(hit ? 5f : 0f, car.GetComponent<Rigidbody>()!.Drag, 3);
+        Seconds(2.5f);
+        Assert.Equal(hit, car.IsDestroyed);
+    }
+}

@@ -73,7 +73,9 @@ public sealed class VehicleInputAndDriverTests : IDisposable
     {
         var go = new GameObject("ai");
         controller = go.AddComponent<VehicleController>();
-        return go.AddComponent<VehicleRandomDriver>();
+        var driver = go.AddComponent<VehicleRandomDriver>();
+        driver.Rules = AiCarRules.Instance;
+        return driver;
     }
 
     [Fact]

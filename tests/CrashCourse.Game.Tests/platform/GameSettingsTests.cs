@@ -76,11 +76,11 @@ public sealed class GameSettingsTests : ServicesTest
     }
 
     [Fact]
-    public void ABadCommandLineOverride_Throws_NamingTheKey()
+    public void ABadCommandLineOverride_Throws_NamingTheKeyButNotTheValue()
     {
         var e = Assert.Throws<ArgumentException>(() => GameSettings.Load(null, Overrides(("facade.handler", "Base"))));
         Assert.Contains("'facade.handler'", e.Message);
-        Assert.Contains("'Base'", e.Message);
+        Assert.DoesNotContain("Base", e.Message); // a value may be an address or a key
     }
 
     [Fact]

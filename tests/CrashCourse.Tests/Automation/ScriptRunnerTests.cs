@@ -80,6 +80,23 @@ public sealed class ScriptRunnerTests
         Assert.Equal(["quit"], target.Actions);
     }
 
+    [Fact]
+    public void ScreenshotToAPathThatCannotBeMade_FailsTheScriptInsteadOfTheGame()
+    {
+        target.IsHeadless = false;
+        string file = Path.GetTempFileName(); // a file where the screenshot's folder would have to be
+        try
+        {
+            var runner = Runner($"screenshot {Path.Combine(file, "shot.png")}\nclick NeverReached");
+            RunToEnd(runner);
+            Assert.Equal(ScriptStatus.Failed, runner.Status);
+            Assert.Contains("line 1", runner.FailureMessage);
+            Assert.Contains("cannot write the screenshot", runner.FailureMessage);
+            Assert.DoesNotContain("click NeverReached", target.Actions);
+        }
+        finally { File.Delete(file); }
+    }
+
     [Theory]
     [InlineData("expect scene Dustbowl_1", "run.txt line 2 (expect scene Dustbowl_1): expected scene 'Dustbowl_1', the active scene is 'MenuScene'")]
     [InlineData("expect state GamePlay", "run.txt line 2 (expect state GamePlay): expected state 'GamePlay', the game state is 'Menu'")]

@@ -51,4 +51,55 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.Contains(" WARN  run two", lines[1]);
     }
+
+    [Fact]
+    public void FailedRotation_KeepsTheOldFileAndGoesOnInIt()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, LogFile.FileName + ".1", "in-the-way")); // the rename target is a full folder
+        using (var log = new LogFile(dir, maxBytes: 1000))
+        {
+            for (int i = 0; i < 50; i++) log.Write(Log.Level.Info, $"entry {i:D3} " + new string('x', 40));
+        }
+        var lines = File.ReadAllLines(Path.Combine(dir, LogFile.FileName));
+        Assert.Contains(lines, l => l.EndsWith("entry 000 " + new string('x', 40)));
+        Assert.Contains(lines, l => l.EndsWith("entry 049 " + new string('x', 40)));
+        Assert.Contains(lines, l => l.Contains("WARN  The log could not be moved"));
+    }
+
+    [Fact]
+    public void LogThatCannotBeOpened_GoesToTheFallbackAndSaysSoOnce()
+    {
+        Directory.CreateDirectory(Path.Combine(dir, LogFile.FileName));
+        var fallback = new StringWriter();
+        using (var log = new LogFile(dir, fallback: fallback))
+        {
+            log.Write(Log.Level.Info, "one");
+            log.Write(Log.Level.Info, "two");
+            Assert.False(log.WritesToFile);
+        }
+        var lines = fallback.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("warning: cannot write the log file", lines[0]);
+        Assert.EndsWith("INFO  two", lines[2].TrimEnd('\r'));
+    }
+
+    [Theory]
+    [InlineData("bell\u0007 and escape\u001b[2J", "bell\\u0007 and escape\\u001B[2J")]
+    [InlineData("forged\u2028line", "forged\\u2028line")]
+    [InlineData("tab\tstays", "tab\tstays")]
+    [InlineData("two\r\nlines", "two | lines")]
+    public void ControlCharacters_AreEscapedSoOneEntryStaysOneHarmlessLine(string text, string written)
+    {
+        using (var log = new LogFile(dir)) log.Write(Log.Level.Info, text);
+        Assert.EndsWith(" INFO  " + written, Assert.Single(File.ReadAllLines(Path.Combine(dir, LogFile.FileName))));
+    }
+
+    [Fact]
+    public void HugeEntry_IsCutAtASaneLength()
+    {
+        using (var log = new LogFile(dir)) log.Write(Log.Level.Info, new string('x', 100_000));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(dir, LogFile.FileName)));
+        Assert.InRange(line.Length, OneLine.MaxChars, OneLine.MaxChars + 100);
+        Assert.EndsWith($"({100_000 - OneLine.MaxChars} more characters cut)", line);
+    }
 }

@@ -49,6 +49,8 @@ public sealed class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
         if (options.Fullscreen) ToggleBorderlessWindowed();
+        if (!GlfwMouseButtons.Install())
+            Log.Info("Mouse buttons are read once a frame on this platform: a click shorter than a frame may be missed.");
 
         try
         {
@@ -57,11 +59,15 @@ public sealed class RaylibBackend : IBackend
         }
         catch
         {
+            GlfwMouseButtons.Uninstall();
             CloseWindow(); // no half-made window left behind a failed start
             throw;
         }
         GraphicsDeviceQuery.Fill();
     }
+
+    /// <summary>Raised with the path when an F12 screenshot could not be written (the game tells the player).</summary>
+    public event Action<string>? ScreenshotFailed;
 
     public bool IsHeadless => false;
     public bool CloseRequested => WindowShouldClose();
@@ -129,6 +135,7 @@ public sealed class RaylibBackend : IBackend
             screenshotRequested = false;
             var path = Path.Combine(options.ScreenshotDirectory, $"CrashCourse-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             if (Capture(path)) Log.Info($"Screenshot saved to {path}");
+            else ScreenshotFailed?.Invoke(path);
         }
         EndDrawing();
         frameOpen = false;
@@ -149,8 +156,16 @@ public sealed class RaylibBackend : IBackend
     bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive(); // flush pending 2D shapes and text into the back buffer
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Could not write the screenshot to {path} ({e.Message})");
+            return false;
+        }
         var image = LoadImageFromScreen();
         try
         {
@@ -171,6 +186,7 @@ public sealed class RaylibBackend : IBackend
         scene.Dispose();
         RaylibRenderTargets.UnloadAll();
         painter.Unload();
+        GlfwMouseButtons.Uninstall();
         CloseWindow();
         Application.IsFocused = true;
     }

@@ -6,12 +6,13 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The vehicle kit's random driver: picks new steering and throttle at random intervals (from the seeded Rng).
 /// A collision shortens the next change: a hit from ahead or behind brings the throttle change closer, a hit
-/// from the side the steering change. The game's rules ride along: it drives only in <c>GamePlay</c>, and when
-/// it hits the player vehicle it stops, reports the hit and is removed two seconds later.
+/// from the side the steering change. A game adds its own rules through <see cref="Rules"/>: when it may drive,
+/// and what hitting a vehicle does.
 /// </summary>
 public sealed class VehicleRandomDriver : Behaviour
 {
     public VehicleController? Controller;
+    public IRandomDriverRules? Rules;
     public float MinSteerInterval = 1f, MaxSteerInterval = 3.5f;
     public float MinThrottleInterval = 2f, MaxThrottleInterval = 5f;
     public float MaxSteer = 0.6f;
@@ -40,7 +41,7 @@ public sealed class VehicleRandomDriver : Behaviour
 
     protected override void Update()
     {
-        if (StaticVariables.mGameState != eGameState.GamePlay) return; // last inputs stay
+        if (Rules is { MayDrive: false }) return; // last inputs stay
         float dt = Time.DeltaTime;
         NextSteerChange -= dt;
         NextThrottleChange -= dt;
@@ -65,19 +66,11 @@ public sealed class VehicleRandomDriver : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         React(collision);
-        if (collision.ContactCount == 0 || isAlreadyHit || StaticVariables.mGameState != eGameState.GamePlay) return;
+        if (Rules is not { MayDrive: true } rules || collision.ContactCount == 0 || isAlreadyHit) return;
         var hitVehicle = collision.Rigidbody?.GetComponent<VehicleDeformation>() ?? collision.GameObject.GetComponentInParent<VehicleDeformation>();
         if (hitVehicle == null) return;
         isAlreadyHit = true;
-        Enabled = false;
-        if (Controller != null)
-        {
-            Controller.Throttle = 0f;
-            Controller.Brake = 1f;
-        }
-        if (GetComponent<Rigidbody>() is { } rb) rb.Drag = 5f;
-        UIHandler.Instance?.GameObject.SendMessage("OnHittingAI");
-        GameObject.Destroy(GameObject, 2f);
+        rules.OnHitVehicle(this);
     }
 
     void Recover(float dt)

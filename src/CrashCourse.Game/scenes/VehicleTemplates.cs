@@ -48,7 +48,7 @@ public static class VehicleTemplates
             destructible.BoxSize = size;
             go.AddComponent<WhenDamaged>();
         }
-        root.AddComponent<VehicleHandler>();
+        root.AddComponent<VehicleHandler>().TotalHitPoints = e.TotalHitPoints;
         root.AddComponent<DestructibleParent>();
         if (e.Nitro is { } boost)
         {
@@ -65,6 +65,7 @@ public static class VehicleTemplates
         BuildCar(e, root);
         var driver = root.AddComponent<VehicleRandomDriver>();
         driver.Controller = root.GetComponent<VehicleController>();
+        driver.Rules = AiCarRules.Instance;
     }
 
     /// <summary>Model, colliders, body and controller: what both kinds of car share.</summary>
@@ -93,6 +94,7 @@ public static class VehicleTemplates
         }
 
         var rb = root.AddComponent<Rigidbody>();
+        root.AddComponent<ImpactGroups>();
         rb.Mass = e.MassKg;
         rb.Interpolate = true;
         rb.EnableCcd = true;
