@@ -32,20 +32,28 @@ static class WreckScalingBench
 
     public static void Run()
     {
-        Console.WriteLine("wreck scaling (headless, 60 frames a second, one physics step per 20 ms of game time; frame ms median / p99, bytes per frame, mean awake bodies, us per awake body):");
+        Console.WriteLine("wreck scaling (headless, 60 frames a second, one physics step per 20 ms of game time; frame ms median / p99, bytes per frame, " +
+            "mean awake bodies, us per awake body; then the median on Jitter's workers and how many times faster that is):");
         var pile = new Dictionary<(int, int), Result>();
+        var threadGain = new List<(double awake, double gain)>();
         foreach (int cars in CarCounts)
             foreach (int props in PropCounts)
             {
                 if (Only != null && Only != $"{cars}x{props}") continue;
                 var rest = Measure(cars, props, pileUp: false, multiThreaded: false);
+                var restMulti = Measure(cars, props, pileUp: false, multiThreaded: true);
                 var single = Measure(cars, props, pileUp: true, multiThreaded: false);
                 var multi = Measure(cars, props, pileUp: true, multiThreaded: true);
                 pile[(cars, props)] = single;
+                threadGain.Add((rest.Awake, rest.Median / restMulti.Median));
+                threadGain.Add((single.Awake, single.Median / multi.Median));
                 Console.WriteLine(
-                    $"  {cars,2} cars {props,4} crates | at rest {Line(rest)} | pile-up {Line(single)} | pile-up on workers {multi.Median:F2} / {multi.P99:F2} ms " +
-                    $"({single.Median / multi.Median:F2}x faster)");
+                    $"  {cars,2} cars {props,4} crates | at rest {Line(rest)}; on workers {restMulti.Median:F2} ms ({rest.Median / restMulti.Median:F2}x) " +
+                    $"| pile-up {Line(single)}; on workers {multi.Median:F2} / {multi.P99:F2} ms ({single.Median / multi.Median:F2}x)");
             }
+        var paid = threadGain.Where(g => g.gain > 1.05).Select(g => g.awake).DefaultIfEmpty(double.NaN).Min();
+        var lost = threadGain.Where(g => g.gain < 1.0).Select(g => g.awake).DefaultIfEmpty(double.NaN).Max();
+        Console.WriteLine($"  workers: faster from {paid:F0} awake bodies, slower at up to {lost:F0} awake; the engine steps on them from {PhysicsSystem.WorkersFromAwakeBodies} awake");
         if (Only != null) return;
         var target = pile[(40, 400)];
         Console.WriteLine($"  pile-up of 40 cars and 400 crates: p99 {target.P99:F2} ms {Targets.AtMost("pile-up 40 cars 400 crates, p99", target.P99, " ms", PileP99Target)}");

@@ -16,8 +16,15 @@ internal static partial class PhysicsSystem
     /// <summary>How far drawing is between the last two physics steps (0..1).</summary>
     public static float InterpolationFactor { get; set; }
 
-    /// <summary>Step on Jitter's worker threads; off by default (sleeping worlds step faster on one thread).</summary>
-    public static bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Step on Jitter's worker threads (true), on the calling thread (false), or on the workers only while at least
+    /// <see cref="WorkersFromAwakeBodies"/> bodies are awake (null, the default): a quiet or sleeping world steps faster
+    /// on one thread, a pile-up up to twice as fast on the workers (the wreck-scaling bench). The repeatable solver
+    /// gives the same result either way, so switching never changes a seeded run.
+    /// </summary>
+    public static bool? MultiThreaded { get; set; }
+
+    public const int WorkersFromAwakeBodies = 64;
 
     public static bool HasWorld => world != null;
 
@@ -57,7 +64,7 @@ internal static partial class PhysicsSystem
         if (world is null) return; // nothing was ever simulated
         FollowMovedTransforms();
         PrepareBodies(dt);
-        world.Step(dt, MultiThreaded);
+        world.Step(dt, MultiThreaded ?? world.RigidBodies.ActiveCount >= WorkersFromAwakeBodies);
         JitterReserve.PrepareQueries(world, ref preparedQueries);
         ReadCollisionImpulses();
         FinishBodies();
@@ -121,7 +128,7 @@ internal static partial class PhysicsSystem
         world?.Dispose();
         world = null;
         InterpolationFactor = 0f;
-        MultiThreaded = false;
+        MultiThreaded = null;
         Physics.Reset();
     }
 }
