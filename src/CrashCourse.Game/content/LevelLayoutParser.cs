@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
@@ -10,6 +11,8 @@ internal static class LevelLayoutParser
     // The start point may sit a little above the platform (the vehicle settles onto its wheels).
     private const float MaxStartHeightAboveGround = 3f;
     private const float GroundTolerance = 0.3f;
+    // a car that slides off an edge must land on a failure volume, not beside it
+    internal const float FailureMargin = 5f;
 
     private static readonly Dictionary<string, GroundKind> GroundKinds = CamelNames<GroundKind>();
     private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = CamelNames<ObstacleKind>();
@@ -39,6 +42,7 @@ internal static class LevelLayoutParser
 
         CheckPlacementsOnGround(root, layout);
         CheckCourseServesGoal(root, layout);
+        CheckFailureUnderGround(root, layout);
         return layout;
     }
 
@@ -93,6 +97,37 @@ internal static class LevelLayoutParser
             throw root.Field("aiSpawnPoints").Error($"at least one spawn point for {layout.iAICarCreateCount} AI cars");
         if (!layout.isTimerLevel && !layout.Zones.Any(z => z.Kind == ZoneKind.EnableDamage))
             throw root.Field("zones").Error("an \"EnableDamage\" zone: without a countdown damage only counts after one");
+    }
+
+    /// <summary>Every ground piece, and a margin round it, has a failure volume below it: a car that leaves the course fails.</summary>
+    private static void CheckFailureUnderGround(ContentNode root, LevelLayout layout)
+    {
+        var pieces = root.Field("ground").Items();
+        for (int i = 0; i < layout.Ground.Count; i++)
+        {
+            var g = layout.Ground[i];
+            var q = g.Orientation;
+            var half = g.Size / 2;
+            for (int sx = -1; sx <= 1; sx++)
+                for (int sz = -1; sz <= 1; sz++)
+                {
+                    var top = g.Position + Vector3.Transform(new Vector3(sx * half.X, half.Y, sz * half.Z), q);
+                    var outward = Vector3.Transform(new Vector3(sx, 0, sz), q);
+                    outward.Y = 0;
+                    var edge = outward.LengthSquared() > 0 ? top + Vector3.Normalize(outward) * FailureMargin * MathF.Max(MathF.Abs(sx), MathF.Abs(sz)) : top;
+                    foreach (var p in new[] { top, edge })
+                        if (!layout.LevelFail.Any(v => Under(v, p)))
+                            throw pieces[i].Error($"a piece with a \"LevelFail\" volume below it and {FailureMargin} m round it (nothing below {Show(p)})");
+                }
+        }
+    }
+
+    /// <summary>Whether the volume lies below the point and its footprint holds the point's x, z.</summary>
+    private static bool Under(LevelVolume v, Vector3 p)
+    {
+        if (v.Position.Y + v.Size.Y / 2 > p.Y) return false;
+        var local = Vector3.Transform(p - v.Position, Quaternion.Conjugate(MathUtil.FromEulerDegrees(new Vector3(0, v.Yaw, 0))));
+        return MathF.Abs(local.X) <= v.Size.X / 2 && MathF.Abs(local.Z) <= v.Size.Z / 2;
     }
 
     /// <summary>The scene whose level list holds the level, and the level's position in that list.</summary>

@@ -37,6 +37,25 @@ public sealed partial record LevelLayout(
                 best = h;
         return best;
     }
+
+    /// <summary>The lowest point of the ground pieces and the water and failure volumes.</summary>
+    public float LowestPoint()
+    {
+        float lowest = float.PositiveInfinity;
+        foreach (var piece in Ground)
+        {
+            var q = piece.Orientation;
+            var half = piece.Size / 2;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                lowest = MathF.Min(lowest, piece.Position.Y + Vector3.Transform(corner, q).Y);
+            }
+        }
+        foreach (var v in Water) lowest = MathF.Min(lowest, v.Position.Y - v.Size.Y / 2);
+        foreach (var v in LevelFail) lowest = MathF.Min(lowest, v.Position.Y - v.Size.Y / 2);
+        return lowest;
+    }
 }
 
 /// <summary>A position and heading: the start point, AI spawn points.</summary>

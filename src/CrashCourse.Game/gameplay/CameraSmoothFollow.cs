@@ -74,7 +74,7 @@ public sealed class CameraSmoothFollow : Behaviour
 
         var offset = new Vector3(0f, height, -distance);
         var vehicle = VehicleHandler.Instance;
-        bool coasting = vehicle != null && vehicle.isCheckVelocity && !VehicleHandler.IsTimerLevel();
+        bool coasting = vehicle != null && vehicle.isCheckVelocity && !VehicleHandler.IsTimerLevel;
         if (!coasting)
         {
             updateSpeed = 3.5f;

@@ -10,35 +10,35 @@ public sealed class DestructibleParent : Behaviour
     public const float SameImpactSeconds = 0.25f;
 
     readonly List<Destructible> parts = new();
-    object? lastOther;
-    float lastTime = float.NegativeInfinity;
+    // keyed by what took the impact: the whole car, or in timed levels each part on its own,
+    // so a second part struck by the same object still takes its own damage
+    readonly Dictionary<object, (object Other, float Time)> lastImpact = new();
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.ContactCount == 0) return;
         object other = (object?)collision.Rigidbody ?? collision.Collider;
-        if (other == lastOther && Time.GameTime - lastTime < SameImpactSeconds) return;
         var own = GetComponent<Rigidbody>();
-        if (VehicleHandler.IsTimerLevel())
+        if (VehicleHandler.IsTimerLevel)
         {
             var part = collision.GetContact(0).ThisCollider.GameObject.GetComponentInParent<Destructible>();
             var striking = collision.Rigidbody ?? own;
-            if (part == null || striking == null) return;
-            Remember(other);
+            if (part == null || striking == null || IsRepeat(part, other)) return;
             DestructionKit.ProcessCollision(part, collision, striking);
             return;
         }
-        if (VehicleHandler.Instance is not { isDamageEnable: true } || own == null) return;
-        Remember(other);
+        if (VehicleHandler.Instance is not { isDamageEnable: true } || own == null || IsRepeat(this, other)) return;
         GameObject.GetComponentsInChildren(parts);
         // a part that breaks off leaves the tree; the walk reads the list taken before
         for (int i = 0; i < parts.Count; i++) DestructionKit.ProcessCollision(parts[i], collision, own);
         parts.Clear();
     }
 
-    void Remember(object other)
+    bool IsRepeat(object struck, object other)
     {
-        lastOther = other;
-        lastTime = Time.GameTime;
+        float now = Time.GameTime;
+        if (lastImpact.TryGetValue(struck, out var last) && last.Other == other && now - last.Time < SameImpactSeconds) return true;
+        lastImpact[struck] = (other, now);
+        return false;
     }
 }

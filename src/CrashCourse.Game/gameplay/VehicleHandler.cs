@@ -7,15 +7,16 @@ public sealed class VehicleHandler : Behaviour
 {
     public static VehicleHandler? Instance;
 
-    /// <summary>Whether the level being played has a countdown. The level data sets this source
-    /// (for example <c>() =&gt; LevelData.Instance?.isTimerLevel ?? false</c>); with none, levels count as untimed.</summary>
-    public static Func<bool> IsTimerLevel = () => false;
+    /// <summary>Whether the level being played has a countdown; without level data it counts as untimed.</summary>
+    public static bool IsTimerLevel => LevelData.Instance is { isTimerLevel: true };
 
     /// <summary>Damage radius the deformation gets in timed levels.</summary>
     public const float TimedDamageRadius = 1.0f;
     public const float StopSpeed = 0.5f;
     /// <summary>Each of the car's colliders enters a zone in turn; entries of the same zone this close together are one.</summary>
     public const float SameZoneSeconds = 0.5f;
+    /// <summary>A car this far below the lowest point of its layout has left the world: the level fails.</summary>
+    public const float FallDepth = 5f;
 
     public bool isDamageEnable;
     public bool isCheckVelocity;
@@ -26,6 +27,9 @@ public sealed class VehicleHandler : Behaviour
 
     VehicleDeformation? deformation;
     VehiclePlayerInput? input;
+    VehicleController? controller;
+    LevelData? fallLevel;
+    float fallLimit = float.NegativeInfinity;
     Collider? lastZone;
     float lastZoneTime = float.NegativeInfinity;
 
@@ -34,6 +38,7 @@ public sealed class VehicleHandler : Behaviour
         Instance = this;
         deformation = GetComponent<VehicleDeformation>();
         input = GetComponent<VehiclePlayerInput>();
+        controller = GetComponent<VehicleController>();
     }
 
     protected override void OnEnable()
@@ -56,7 +61,7 @@ public sealed class VehicleHandler : Behaviour
 
     protected override void Start()
     {
-        if (!IsTimerLevel()) return;
+        if (!IsTimerLevel) return;
         isDamageEnable = true;
         if (deformation != null)
         {
@@ -110,21 +115,50 @@ public sealed class VehicleHandler : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Touch(collision.GameObject.Name);
+
+    /// <summary>Whether touching an object of this name ends the level.</summary>
+    public static bool IsFailureObject(string name) =>
+        name.Contains("Water", StringComparison.Ordinal) || name.Contains("LevelFail", StringComparison.Ordinal);
+
+    void Touch(string name)
     {
-        string name = collision.GameObject.Name;
-        if (!name.Contains("Water", StringComparison.Ordinal) && !name.Contains("LevelFail", StringComparison.Ordinal)) return;
-        if (StaticVariables.mGameState != eGameState.GamePlay) return;
+        if (StaticVariables.mGameState != eGameState.GamePlay || !IsFailureObject(name)) return;
         StaticVariables.mGameState = eGameState.None;
         StartLevelFail();
     }
 
     protected override void Update()
     {
+        if (StaticVariables.mGameState == eGameState.GamePlay) CheckWheelsAndFall();
         if (!isCheckVelocity) return;
         var rb = _rb ?? GetComponent<Rigidbody>();
         if (rb == null) return;
         if (rb.Velocity.Length() < StopSpeed && StaticVariables.mGameState == eGameState.GamePlay) StartLevelFail();
+    }
+
+    void CheckWheelsAndFall()
+    {
+        // the wheels are rays: what they stand on never collides with the car
+        if (controller != null)
+            foreach (var wheel in controller.Wheels)
+                if (wheel?.GroundCollider is { } ground) Touch(ground.GameObject.Name);
+        if (StaticVariables.mGameState == eGameState.GamePlay && Transform.Position.Y < FallLimit())
+        {
+            StaticVariables.mGameState = eGameState.None;
+            StartLevelFail();
+        }
+    }
+
+    float FallLimit()
+    {
+        var level = LevelData.Instance;
+        if (level != fallLevel)
+        {
+            fallLevel = level;
+            fallLimit = level?.Layout is { } layout ? layout.LowestPoint() - FallDepth : float.NegativeInfinity;
+        }
+        return fallLimit;
     }
 
     void StartLevelFail()

@@ -2,7 +2,7 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Keyboard ways to the screen's buttons: Escape pauses and resumes, Enter closes the popups.</summary>
+/// <summary>Keyboard ways to the screen's buttons: Enter closes the popups, C changes the camera (Escape is the back key's).</summary>
 public sealed class GameplayKeys : Behaviour
 {
     protected override void Update()
@@ -10,11 +10,6 @@ public sealed class GameplayKeys : Behaviour
         var ui = UIHandler.Instance;
         if (ui == null) return;
         var state = StaticVariables.mGameState;
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            if (state == eGameState.GamePlay) ui.OnButtonClick("Pause");
-            else if (state == eGameState.Pause) ui.OnButtonClick("Resume");
-        }
         if (Input.GetKeyDown(KeyCode.Return))
         {
             if (state == eGameState.Task) ui.OnButtonClick("OK");

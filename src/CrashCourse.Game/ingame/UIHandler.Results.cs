@@ -29,6 +29,8 @@ public sealed partial class UIHandler
         // a bonus level's countdown and the goal test may both start it: the first one wins
         if (isLevelCompleteStarted) yield break;
         isLevelCompleteStarted = true;
+        // a bonus level's countdown starts it during play: nothing of play may run on (pause, water, the goal)
+        StaticVariables.mGameState = eGameState.None;
         if (delay > 0f) yield return new WaitForSeconds(delay);
         if (GameServices.RewardedVideos is { } videos) videos.rewardForThisLevel = HalfReward(CurrentHitVal);
         yield return new WaitForSeconds(0.1f);
@@ -59,6 +61,8 @@ public sealed partial class UIHandler
     public IEnumerator ShowLevelFail(float delay)
     {
         StaticVariables.mGameState = eGameState.LevelFailed;
+        // a failure in slow motion opens its panel, and pays, at normal speed
+        Time.TimeScale = 1f;
         if (delay > 0f) yield return new WaitForSeconds(delay);
         SoundsHandler.Instance?.PlayLevelFail();
         obj_LevelFail?.SetActive(true);

@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// The gameplay screen's controller: it owns the game state during a level and drives the fade, the
 /// task popup, the instructions, the HUD, the goal test, the pause panel and the result panels.
 /// </summary>
-public sealed partial class UIHandler : Behaviour
+public sealed partial class UIHandler : Behaviour, IBackKeyTarget
 {
     public const string InstructionsKey = "Instr_Game";
 
@@ -54,9 +54,24 @@ public sealed partial class UIHandler : Behaviour
         AudioListener.Volume = StaticVariables.iSoundStatus;
     }
 
-    protected override void OnEnable() { Instance ??= this; }
+    protected override void OnEnable()
+    {
+        Instance ??= this;
+        BackKey.Take(this);
+    }
 
-    protected override void OnDisable() { if (Instance == this) Instance = null; }
+    protected override void OnDisable()
+    {
+        if (Instance == this) Instance = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key pauses a level being driven; the open panels answer it themselves.</summary>
+    public bool OnBackKey()
+    {
+        if (StaticVariables.mGameState == eGameState.GamePlay) OnButtonClick("Pause");
+        return true;
+    }
 
     protected override void Start()
     {

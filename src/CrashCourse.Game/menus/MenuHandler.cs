@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// button on <see cref="StaticVariables.mGameState"/>, dispatches presses by button name, asks the facade
 /// for the menu ads, fades to black before leaving and hands the scene change to the loading scene.
 /// </summary>
-public sealed partial class MenuHandler : Behaviour, ISignInListener
+public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTarget
 {
     public static MenuHandler? Instance;
     /// <summary>1: request the menu ad the next time the main-menu page opens at scene start.</summary>
@@ -44,12 +44,25 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener
     {
         Instance ??= this;
         GameServices.SignInListener = this;
+        BackKey.Take(this);
     }
 
     protected override void OnDisable()
     {
         if (Instance != null) Instance = null;
         if (GameServices.SignInListener == this) GameServices.SignInListener = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key: the page's "Back"; on the main menu there is nothing behind it but quitting.</summary>
+    public bool OnBackKey()
+    {
+        switch (StaticVariables.mGameState)
+        {
+            case eGameState.Menu: return false;
+            case eGameState.LevelSelection or eGameState.Settings or eGameState.Store: OnButtonClick("Back"); return true;
+            default: return true; // a page is coming in or the screen fades out
+        }
     }
 
     protected override void Start()

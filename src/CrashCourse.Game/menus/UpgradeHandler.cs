@@ -9,7 +9,7 @@ namespace CrashCourse.Game;
 /// previous, buying with coins, vehicle 2 unlocked by a rewarded video, the store page, and the ways on to
 /// level selection and back to the menu. The last unlocked vehicle that comes to rest on show is the one to drive.
 /// </summary>
-public sealed class UpgradeHandler : Behaviour
+public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
 {
     public static UpgradeHandler? Instance;
 
@@ -53,12 +53,21 @@ public sealed class UpgradeHandler : Behaviour
     {
         onUnlock += OnShareSuccess;
         Instance ??= this;
+        BackKey.Take(this);
     }
 
     protected override void OnDisable()
     {
         onUnlock -= OnShareSuccess;
         if (Instance != null) Instance = null;
+        BackKey.Release(this);
+    }
+
+    /// <summary>The back key does what the garage's "Back" does (the store page's own is its popup's).</summary>
+    public bool OnBackKey()
+    {
+        OnButtonClick("Back");
+        return true;
     }
 
     protected override void Start()

@@ -36,6 +36,7 @@ public static class GameBuild
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
         MenuStatics.Reset();
+        BackKey.Reset();
         SoundsHandler.Instance = null;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;

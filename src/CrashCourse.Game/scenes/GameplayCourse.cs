@@ -10,6 +10,8 @@ namespace CrashCourse.Game;
 /// </summary>
 public sealed class GameplayCourse
 {
+    static readonly Vector2 ValleySize = new(1600, 1800);
+
     readonly LevelLayout layout;
     readonly ScenePlace place;
     readonly GameplayProps props;
@@ -103,11 +105,14 @@ public sealed class GameplayCourse
         foreach (var fail in layout.LevelFail)
         {
             var go = Volume(fail, "LevelFail");
-            // the valley floor reaches to the horizon so no level hangs over a void
+            // the valley floor reaches to the horizon so no level hangs over a void, and fails
+            // whatever lands on it however far it flew
             var floor = new MeshBuilder();
             float top = fail.Size.Y * 0.5f;
-            floor.AddMesh(MeshBuilder.Plane(new Vector2(1600, 1800), place.Palette.Sand * 0.82f, 8), Matrix4x4.CreateTranslation(0, top, 0));
+            floor.AddMesh(MeshBuilder.Plane(ValleySize, place.Palette.Sand * 0.82f, 8), Matrix4x4.CreateTranslation(0, top, 0));
             AddRenderer(go, floor, "Floor");
+            var valley = new GameObject(go.Name + "_Valley", go.Transform);
+            valley.AddComponent<BoxCollider>().Size = new Vector3(ValleySize.X, fail.Size.Y, ValleySize.Y);
         }
         foreach (var water in layout.Water)
         {

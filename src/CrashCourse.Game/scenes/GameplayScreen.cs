@@ -82,6 +82,16 @@ public sealed class GameplayScreen
         var clock = ui.GameObject.AddComponent<GameTimerHandler>();
         clock.txt_TimerText = timerText;
 
+        // a car stuck for good counts down to the level's end
+        var stall = Panel(hud.Transform, "StallCountdown", Center, new Vector2(0, 140), new Vector2(320, 160), Palette.Night.WithAlpha(0.78f), 26f);
+        stall.GameObject.SetActive(false);
+        Label(stall.Transform, "StallTitle", "卡住了  STUCK", 28f, Palette.Cream, Top, new Vector2(0, -10), new Vector2(300, 36), bold: true).OutlineColor = Palette.Umber;
+        var stallText = Label(stall.Transform, "StallText", "3", 80f, Palette.PaleGold, Center, new Vector2(0, -18), new Vector2(300, 100), bold: true);
+        stallText.OutlineColor = Palette.Umber;
+        var watch = ui.GameObject.AddComponent<StallCountdown>();
+        watch.obj_Countdown = stall.GameObject;
+        watch.txt_Countdown = stallText;
+
         // mini-map
         var map = Panel(hud.Transform, "MiniMap", TopRight, new Vector2(-20, -20), new Vector2(216, 356), Palette.Night.WithAlpha(0.6f), 18f);
         var plan = Element(map.Transform, "MapPlan", Center, new Vector2(0, -12), new Vector2(200, 320));

@@ -16,6 +16,7 @@ public sealed class StartupScene : SceneDefinition
             manager.AddComponent<QualitySettingsInGame>();
             manager.AddComponent<StartupLoader>();
         });
+        plan.Step("back key", () => BackKey.Create());
     }
 
     static void BuildSoundPlayer()

@@ -39,6 +39,9 @@ public sealed class LevelLayoutValidationTests
         { "hammer that never swings", 6, j => j["movingProps"]![0]!["rotationLimit"] = 0, "levels/level06.json: movingProps[0].rotationLimit: expected a non-zero number" },
         { "fan given a hammer's value", 12, j => j["movingProps"]![0]!["rotationLimit"] = 40, "levels/level12.json: movingProps[0].rotationLimit: unexpected field" },
         { "task text without English", 10, j => j["_Ins"]!.AsObject().Remove("en"), "levels/level10.json: _Ins.en: expected a non-empty text, got nothing" },
+        { "no failure volume under the course", 4, j => j["levelFail"] = new JsonArray(), "levels/level04.json: ground[0]: expected a piece with a \"LevelFail\" volume below it and 5 m round it (nothing below [-9, 30, 0])" },
+        { "failure floor short of the course end", 1, j => { j["levelFail"]![0]!["position"]![2] = 100; j["levelFail"]![0]!["size"]![2] = 250; }, "levels/level01.json: ground[5]: expected a piece with a \"LevelFail\" volume below it" },
+        { "failure floor above a low piece", 14, j => j["levelFail"]![0]!["position"]![1] = 20, "levels/level14.json: ground[" },
         { "no ground", 11, j => j["ground"] = new JsonArray(), "levels/level11.json: ground: expected a non-empty array, got []" },
     };
 

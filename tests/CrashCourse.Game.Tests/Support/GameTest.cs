@@ -37,6 +37,38 @@ public abstract class GameTest : IDisposable
         Frames(1);
     }
 
+    /// <summary>Opens the level with the instructions already seen and closes its task popup: the car is in play.</summary>
+    protected GameObject PlayLevel(int level)
+    {
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+        LoadLevel(level);
+        Seconds(1.5f);
+        UIHandler.Instance!.OnButtonClick("OK");
+        if (StaticVariables.mGameState != eGameState.GamePlay) throw new InvalidOperationException($"level {level} is in {StaticVariables.mGameState}, not GamePlay");
+        return VehicleHandler.Instance!.GameObject;
+    }
+
+    /// <summary>Puts the player's car at a point, heading along a yaw, moving forward at a speed.</summary>
+    protected static void Place(GameObject car, System.Numerics.Vector3 position, float yawDegrees, float speed)
+    {
+        var rotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, yawDegrees, 0));
+        car.Transform.SetPositionAndRotation(position, rotation);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, rotation) * speed;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>Runs frames until the game state leaves GamePlay; the seconds it took, or NaN.</summary>
+    protected float SecondsUntilPlayEnds(float maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds * 60f; i++)
+        {
+            if (StaticVariables.mGameState != eGameState.GamePlay) return i / 60f;
+            Loop.RunFrame();
+        }
+        return float.NaN;
+    }
+
     /// <summary>Launches the game at <paramref name="level"/> as the command line's level choice does: through
     /// the start-up scene, so the objects it leaves alive exist. Runs the level's first frame.</summary>
     protected void LaunchAtLevel(int level)

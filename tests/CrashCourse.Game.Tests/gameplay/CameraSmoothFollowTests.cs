@@ -15,7 +15,6 @@ public sealed class CameraSmoothFollowTests : IDisposable
 
     public CameraSmoothFollowTests()
     {
-        VehicleHandler.IsTimerLevel = () => false;
         var car = new GameObject("Target");
         car.Transform.SetPositionAndRotation(new Vector3(10, 2, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2)); // facing +x
         target = car.Transform;
@@ -73,9 +72,12 @@ public sealed class CameraSmoothFollowTests : IDisposable
         Assert.Equal(3.5f, follow.updateSpeed);
     }
 
-    [Fact]
-    public void MoveCamera_WhileCoastingInAnUntimedLevel_KeepsWorldAxes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MoveCamera_WhileCoasting_KeepsWorldAxesOnlyInAnUntimedLevel(bool timed)
     {
+        KitWorld.Level(timed);
         var car = GameObject.Instantiate(VehicleTemplates.Player(1), new Vector3(0, -100, 0), Quaternion.Identity);
         car.GetComponent<Rigidbody>()!.IsKinematic = true;
         world.Run(1);
@@ -84,9 +86,9 @@ public sealed class CameraSmoothFollowTests : IDisposable
         follow.height = 3f;
         follow.updateSpeed = 2f;
         world.RunFor(6f);
-        // the offset (0, 3, −8) is not turned with the target's yaw
-        Near(new Vector3(10, 5, 12), follow.Transform.Position);
-        Assert.Equal(2f, follow.updateSpeed);
+        // untimed: the offset (0, 3, −8) is not turned with the target's yaw; timed: it is, as when driving
+        Near(timed ? new Vector3(2, 5, 20) : new Vector3(10, 5, 12), follow.Transform.Position);
+        Assert.Equal(timed ? 3.5f : 2f, follow.updateSpeed);
     }
 
     [Theory]

@@ -16,13 +16,11 @@ public sealed class VehicleHandlerTests : IDisposable
     {
         sink = (_, line) => log.Add(line);
         Log.AddSink(sink);
-        VehicleHandler.IsTimerLevel = () => false;
     }
 
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        VehicleHandler.IsTimerLevel = () => false;
         world.Dispose();
     }
 
@@ -163,7 +161,7 @@ public sealed class VehicleHandlerTests : IDisposable
     [InlineData(false)]
     public void FirstFrame_TimedLevelsCountDamageFromTheStart(bool timed)
     {
-        VehicleHandler.IsTimerLevel = () => timed;
+        KitWorld.Level(timed);
         var car = Car();
         world.Run(2);
         Assert.Equal(timed, car.GetComponent<VehicleHandler>()!.isDamageEnable);

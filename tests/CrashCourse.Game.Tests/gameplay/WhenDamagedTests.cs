@@ -9,11 +9,7 @@ namespace CrashCourse.Game.Tests.Gameplay;
 public sealed class WhenDamagedTests : IDisposable
 {
     readonly KitWorld world = new();
-    public void Dispose()
-    {
-        VehicleHandler.IsTimerLevel = () => false;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     static AudioSource Sounds(bool crashClips, bool hitClips)
     {
@@ -63,7 +59,7 @@ public sealed class WhenDamagedTests : IDisposable
 
     GameObject CarAtWall(bool timed, bool damageEnabled)
     {
-        VehicleHandler.IsTimerLevel = () => timed;
+        KitWorld.Level(timed);
         KitWorld.Ground();
         KitWorld.Wall(new Vector3(0, 2.5f, 8), new Vector3(20, 5, 2));
         var car = GameObject.Instantiate(VehicleTemplates.Player(2), new Vector3(0, 0.05f, 0), Quaternion.Identity);

@@ -44,6 +44,31 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
+    public void Escape_pauses_and_resumes_a_level_being_driven_and_does_nothing_over_the_task()
+    {
+        void Escape()
+        {
+            Input.SetVirtualKey(KeyCode.Escape, true);
+            Input.SetVirtualKey(KeyCode.Escape, false);
+            Frames(2);
+        }
+        PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
+        LaunchAtLevel(1);
+        Seconds(1.5f);
+        Escape();
+        Assert.Equal(eGameState.Task, StaticVariables.mGameState);
+        Ui.OnButtonClick("OK");
+        Escape();
+        Assert.Equal(eGameState.Pause, StaticVariables.mGameState);
+        Assert.True(Ui.obj_Pause!.ActiveSelf);
+        Escape();
+        Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
+        Assert.False(Ui.obj_Pause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Null(QuitDialog.Current);
+    }
+
+    [Fact]
     public void Seen_instructions_never_show_and_pause_retry_fails_the_level()
     {
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);

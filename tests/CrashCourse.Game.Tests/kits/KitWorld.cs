@@ -47,6 +47,14 @@ public sealed class KitWorld : IDisposable
         return go;
     }
 
+    /// <summary>A level layout's data, so the vehicle's rules see a timed or an untimed level.</summary>
+    public static LevelData Level(bool timed)
+    {
+        var data = new GameObject("Level").AddComponent<LevelData>();
+        data.isTimerLevel = timed;
+        return data;
+    }
+
     public static GameObject Wall(Vector3 centre, Vector3 size, string name = "Wall")
     {
         var go = new GameObject(name);

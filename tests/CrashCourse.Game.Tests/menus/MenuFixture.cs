@@ -25,6 +25,7 @@ internal sealed class MenuFixture
         DailyBonusClock.Set(() => Now);
         SceneManager.SetBuildList(GameBuild.Scenes());
         Loop = new FrameLoop(new HeadlessBackend());
+        BackKey.Create(); // the start-up scene's, which these tests skip
         current = this;
         if (!sinkAdded) { Log.AddSink(Record); sinkAdded = true; } // one sink for all fixtures: the newest listens
     }
@@ -67,6 +68,15 @@ internal sealed class MenuFixture
     public void WaitForState(eGameState state) => RunUntil(() => StaticVariables.mGameState == state);
 
     public void WaitForScene(string name) => RunUntil(() => SceneManager.ActiveScene.Name == name);
+
+    /// <summary>A tap of the back key (Escape), down and up before the next frame, then a second frame.</summary>
+    public void PressBack()
+    {
+        Input.SetVirtualKey(KeyCode.Escape, true);
+        Input.SetVirtualKey(KeyCode.Escape, false);
+        Loop.RunFrame();
+        Loop.RunFrame();
+    }
 
     /// <summary>Presses the clickable button of that name, as a script's click does; false when there is none.</summary>
     public bool Click(string name) => Button.FindClickable(name)?.Press() ?? false;

@@ -175,12 +175,13 @@ public sealed class VehicleController : Behaviour
             var mount = body.Origin + Vector3.Transform(w.MountLocal, body.Rotation);
             w.SteerAngle = w.IsFront ? steer : 0f;
             w.Grounded = Physics.Raycast(mount, -body.Up, out var hit, rayLength, VehicleLayers.WheelRayMask, QueryTriggerInteraction.Ignore);
-            if (!w.Grounded) { w.Compression = 0f; w.Load = 0f; w.Ground = null; continue; }
+            if (!w.Grounded) { w.Compression = 0f; w.Load = 0f; w.Ground = null; w.GroundCollider = null; continue; }
             GroundedWheels++;
             w.Compression = Math.Clamp(rayLength - hit.Distance, 0f, SuspensionTravel);
             w.ContactPoint = hit.Point;
             w.ContactNormal = hit.Normal;
             w.Ground = hit.Rigidbody is { IsKinematic: false } g ? g : null;
+            w.GroundCollider = hit.Collider;
         }
     }
 

@@ -19,4 +19,6 @@ public sealed class VehicleWheel
     public float Slip;                  // sideways speed over rolling speed
     public Vector3 ContactPoint, ContactNormal;
     public Rigidbody? Ground;
+    /// <summary>What the wheel's ray stands on this step, static or not; null in the air.</summary>
+    public Collider? GroundCollider;
 }
