@@ -119,7 +119,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         }
         float pixelScale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
         // the reference scale keeps its mipmapped atlases; scaled-up text and outlines are rasterised as drawn
-        bool cached = style.Outline > 0f || pixelScale > 1.001f;
+        bool cached = true;
         float size = style.FontSize;
         foreach (var line in lines)
         {
@@ -201,6 +201,9 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>Where solid shapes sample white: the glyph pages' white corner, or raylib's default texture.</summary>
+    public (uint Texture, float U, float V) White() => regular.Source is null ? (Rlgl.GetTextureIdDefault(), 0.5f, 0.5f) : cache.White();
 
     public void Unload()
     {

@@ -9,14 +9,15 @@ namespace CrashCourse.Engine.Backends.Raylib;
 /// <summary>
 /// Glyphs rasterised on first use at the pixel size they are drawn at (in steps of about 9 %), plain or with an
 /// outline baked around them, packed into GPU pages. A label's outline is then one quad per character instead of
-/// eight offset copies, and large text stays sharp at any window size. The outline of a glyph is the union of the
-/// eight copies the label used to draw (offset by the outline width in the eight compass directions), so it looks
-/// the same. Entries live until the window closes; only the main thread uses the cache.
+/// eight offset copies, and large text stays sharp at any window size. The outline is every texel within the outline
+/// width of the glyph (the round shape the eight offset copies stood for), so at the reference size it looks the same,
+/// and at four times the size it has no corners. Entries live until the window closes; only the main thread uses it.
 /// </summary>
 internal sealed unsafe class RaylibGlyphCache
 {
     const int PageSize = 1024;
     const int Padding = 2;           // clear texels around each glyph, so bilinear sampling never bleeds
+    const int WhiteSize = 4;
     const float SizeStep = 1.0905f;  // 2^(1/8): drawn size is within about 4.5 % of the raster size
     const int MinRaster = 6, MaxRaster = 512;
     const float OutlineQuantum = 0.25f; // raster pixels
@@ -49,6 +50,7 @@ internal sealed unsafe class RaylibGlyphCache
     readonly List<Page> pages = new();
     readonly Dictionary<long, Entry> entries = new();
     float[] scratch = new float[64 * 64];
+    readonly SquaredDistanceTransform distances = new();
     byte[] upload = new byte[64 * 64 * 2];
 
     public int PageCount => pages.Count;
@@ -118,31 +120,16 @@ internal sealed unsafe class RaylibGlyphCache
                 for (int x = 0; x < w; x++) scratch[y * w + x] = Alpha(x, y);
             return;
         }
-        Span<float> dx = stackalloc float[8], dy = stackalloc float[8];
-        for (int k = 0; k < 8; k++)
-        {
-            float a = k * MathF.PI / 4f;
-            dx[k] = MathF.Cos(a) * outline;
-            dy[k] = MathF.Sin(a) * outline;
-        }
+        // the ring: every texel within the outline width of the glyph, its outer edge smoothed over one texel
         for (int y = 0; y < h; y++)
-        {
+            for (int x = 0; x < w; x++) scratch[y * w + x] = Alpha(x - margin, y - margin) >= 0.5f ? 0f : SquaredDistanceTransform.Far;
+        distances.Apply(scratch, w, h);
+        for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float clear = 1f;
-                for (int k = 0; k < 8; k++)
-                {
-                    // where this copy's texel centre falls in the glyph image
-                    float sx = x - margin - dx[k], sy = y - margin - dy[k];
-                    int x0 = (int)MathF.Floor(sx), y0 = (int)MathF.Floor(sy);
-                    float fx = sx - x0, fy = sy - y0;
-                    float c = (Alpha(x0, y0) * (1 - fx) + Alpha(x0 + 1, y0) * fx) * (1 - fy)
-                            + (Alpha(x0, y0 + 1) * (1 - fx) + Alpha(x0 + 1, y0 + 1) * fx) * fy;
-                    clear *= 1f - c;
-                }
-                scratch[y * w + x] = 1f - clear;
+                float ring = Math.Clamp(outline + 0.5f - MathF.Sqrt(scratch[y * w + x]), 0f, 1f);
+                scratch[y * w + x] = MathF.Max(ring, Alpha(x - margin, y - margin));
             }
-        }
     }
 
     void UploadCoverage(Texture2D texture, Rectangle rec, int w, int h)
@@ -183,11 +170,22 @@ internal sealed unsafe class RaylibGlyphCache
     static Page NewPage()
     {
         var image = Rl.GenImageColor(PageSize, PageSize, new RlColor(255, 255, 255, 0));
+        Rl.ImageDrawRectangle(ref image, 0, 0, WhiteSize, WhiteSize, new RlColor(255, 255, 255, 255));
         Rl.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         var texture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Page { Texture = texture };
+        // the white corner is taken
+        return new Page { Texture = texture, X = WhiteSize, RowHeight = WhiteSize };
+    }
+
+    /// <summary>The first page and the middle of its white corner: solid UI shapes sample it, so shapes and text
+    /// share one texture and go out in one draw call.</summary>
+    public (uint Texture, float U, float V) White()
+    {
+        if (pages.Count == 0) pages.Add(NewPage());
+        float centre = WhiteSize * 0.5f / PageSize;
+        return (pages[0].Texture.Id, centre, centre);
     }
 
     public void Unload()
