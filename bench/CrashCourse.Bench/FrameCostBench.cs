@@ -5,7 +5,8 @@ namespace CrashCourse.Bench;
 
 /// <summary>
 /// What one frame of the loop costs with nothing (or only trivial behaviours) in the scene, on the
-/// headless backend: the engine's own overhead per frame, and whether steady frames allocate.
+/// headless backend: the engine's own overhead per frame, and whether steady frames allocate. The third case
+/// keeps 16 voices playing (pitched, half of them placed around the camera and dulled) for the mixer's share.
 /// </summary>
 static class FrameCostBench
 {
@@ -16,9 +17,35 @@ static class FrameCostBench
     {
         Measure("empty scene", 0);
         Measure("1000 behaviours with an empty Update", 1000);
+        Measure("16 voices playing", 0, SixteenVoices);
     }
 
-    static void Measure(string label, int behaviours)
+    const int Voices = 16;
+
+    static void SixteenVoices()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var noise = new CrashCourse.Engine.Audio.Synth.Noise(5);
+        var samples = new float[AudioSystem.SampleRate];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.05f * noise.Next();
+        var clip = AudioClip.Create("bench loop", samples, AudioSystem.SampleRate, 1);
+        for (int i = 0; i < Voices; i++)
+        {
+            var source = new GameObject($"Voice {i}").AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Pitch = 0.7f + 0.06f * i;
+            if (i % 2 == 0)
+            {
+                source.Spatial = true;
+                source.LowPassCutoff = 2000f;
+                source.Transform.Position = new System.Numerics.Vector3(MathF.Cos(i) * 10f, 0f, MathF.Sin(i) * 10f);
+            }
+            source.Play();
+        }
+    }
+
+    static void Measure(string label, int behaviours, Action? build = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "cc-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -27,6 +54,7 @@ static class FrameCostBench
             SceneManager.SetBuildList([new SimpleScene("Bench", () =>
             {
                 for (int i = 0; i < behaviours; i++) new GameObject($"Idle {i}").AddComponent<IdleBehaviour>();
+                build?.Invoke();
             })]);
             SceneManager.LoadScene(0);
             using var backend = new HeadlessBackend();

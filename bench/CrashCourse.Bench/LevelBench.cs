@@ -33,7 +33,7 @@ static class LevelBench
             using var backend = new HeadlessBackend();
             var loop = new FrameLoop(backend);
             long loadStart = Stopwatch.GetTimestamp();
-            SceneManager.LoadScene(LevelLayouts.SceneOf(Level).Scene);
+            SceneManager.LoadScene(LevelScenes.Of(Level).Scene);
             loop.RunFrame();
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
 

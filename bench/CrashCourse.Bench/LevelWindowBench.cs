@@ -62,7 +62,7 @@ static class LevelWindowBench
             var loop = new FrameLoop(backend);
             backend.Stats = loop.Stats;
 
-            SceneManager.LoadScene(LevelLayouts.SceneOf(Level).Scene);
+            SceneManager.LoadScene(LevelScenes.Of(Level).Scene);
             loop.RunFrame();
             while (StaticVariables.mGameState != eGameState.Task) loop.RunFrame();
             UIHandler.Instance!.OnButtonClick("OK");

@@ -4,10 +4,14 @@ namespace CrashCourse.Engine;
 /// Mixes the playing sources once a frame and feeds the output. Headless runs and machines without
 /// a device keep the <see cref="NullAudioOutput"/>, which still takes frames in real time so clips end on time.
 /// While the window has no focus (or <see cref="AudioListener.Pause"/> is set) the mix is silent and holds still.
+/// The listener follows the main camera, read here after the frame's updates have placed it.
 /// </summary>
 public static class AudioSystem
 {
     public const int SampleRate = 44_100;
+
+    /// <summary>The ceiling the master's limiter holds the mix under: -1 dBFS.</summary>
+    public const float LimiterCeiling = Limiter.Threshold;
 
     /// <summary>Turns one frame may take with the output, so a device that always wants more cannot stall the frame.</summary>
     const int MaxTurnsPerFrame = 8;
@@ -20,6 +24,11 @@ public static class AudioSystem
     internal static AudioMixer Mixer { get; } = new(SampleRate);
 
     public static IAudioOutput Output => output;
+
+    /// <summary>How hard the mix has been driven since <see cref="ResetMeters"/> (for tests and measurements).</summary>
+    public static MixMeters Meters => new(Mixer.PeakIntoLimiter, Mixer.PeakBeforeClamp, Mixer.LeastLimiterGain);
+
+    public static void ResetMeters() => Mixer.ResetMeters();
 
     /// <summary>True when the mix is silent this frame: no focus or a paused listener.</summary>
     public static bool IsMuted => AudioListener.Pause || !Application.IsFocused;
@@ -38,6 +47,7 @@ public static class AudioSystem
     internal static void Update()
     {
         bool muted = IsMuted;
+        AudioListener.FollowMainCamera();
         float elapsed = Time.UnscaledDeltaTime;
         for (int turn = 0; turn < MaxTurnsPerFrame; turn++)
         {
@@ -73,3 +83,7 @@ public static class AudioSystem
         return o;
     }
 }
+
+/// <summary>Peaks of the master: the summed voices going into the limiter, what leaves it before the output
+/// stage's clamp (at most <see cref="AudioSystem.LimiterCeiling"/>), and its deepest gain (1 = untouched).</summary>
+public readonly record struct MixMeters(float PeakIntoLimiter, float PeakBeforeClamp, float LeastLimiterGain);

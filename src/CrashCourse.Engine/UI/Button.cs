@@ -74,7 +74,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         return null;
     }
 
-    internal bool IsClickable()
+    /// <summary>Active, shown and interactable under an enabled canvas: a pointer could press it now.</summary>
+    public bool IsClickable()
     {
         if (!IsActiveAndEnabled || !Interactable || !ModalLayer.Admits(this)) return false;
         CanvasGroup.Gather(GameObject, out float alpha, out bool interactable, out bool blocks);

@@ -8,10 +8,13 @@ namespace CrashCourse.Engine;
 /// <see cref="MatchWidthOrHeight"/>: 0 follows the width, 1 the height, 0.5 both equally), so a 16:9 layout
 /// fills any 16:9 screen exactly and stays balanced on other shapes. Canvases draw in ascending
 /// <see cref="SortOrder"/>, each in hierarchy order; the canvas object's own transform is not used.
+/// With <see cref="CanvasScaleMode.Expand"/> the scale is the smaller ratio instead, so the whole reference
+/// area fits on any screen shape and the canvas grows in the other direction.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Higher draws later, on top, and is hit first.</summary>
     public int SortOrder { get; set; }
@@ -31,7 +34,9 @@ public sealed class Canvas : Behaviour
             throw new InvalidOperationException($"Canvas '{Name}' has reference resolution {ReferenceResolution}; both sides must be positive.");
         float w = MathF.Log(MathF.Max(screenWidth, 1f) / ReferenceResolution.X);
         float h = MathF.Log(MathF.Max(screenHeight, 1f) / ReferenceResolution.Y);
-        ScaleFactor = MathF.Exp(w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        ScaleFactor = ScaleMode == CanvasScaleMode.Expand
+            ? MathF.Exp(MathF.Min(w, h))
+            : MathF.Exp(w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
         return ScaleFactor;
     }
 
@@ -43,4 +48,13 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable() => UISystem.Register(this);
     protected internal override void OnDisable() => UISystem.Unregister(this);
+}
+
+/// <summary>How a canvas turns the screen size into its scale.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The log-space blend of the width and height ratios by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The smaller ratio: the reference area always fits whole.</summary>
+    Expand,
 }

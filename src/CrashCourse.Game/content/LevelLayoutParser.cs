@@ -6,7 +6,6 @@ namespace CrashCourse.Game;
 /// <summary>Turns one levelNN.json into a <see cref="LevelLayout"/>, checking each field and the rules between them.</summary>
 internal static class LevelLayoutParser
 {
-    public static readonly IReadOnlyList<string> Scenes = ["Dustbowl_1", "Dustbowl_2", "Dustbowl_3"];
 
     // The start point may sit a little above the platform (the vehicle settles onto its wheels).
     private const float MaxStartHeightAboveGround = 3f;
@@ -55,8 +54,8 @@ internal static class LevelLayoutParser
         if (expectedLevel is int n && level != n) throw levelNode.Error($"{n}, the number in the file name");
 
         var sceneNode = root.Field("scene");
-        string scene = sceneNode.Enum(Scenes.ToDictionary(s => s, s => s));
-        var (ownScene, layoutIndex) = SceneOf(level);
+        string scene = sceneNode.Enum(LevelScenes.Names.ToDictionary(s => s, s => s));
+        var (_, ownScene, layoutIndex) = LevelScenes.Of(level);
         if (scene != ownScene) throw sceneNode.Error($"\"{ownScene}\", the scene whose level list holds level {level}");
         return (level, scene, layoutIndex);
     }
@@ -128,18 +127,6 @@ internal static class LevelLayoutParser
         if (v.Position.Y + v.Size.Y / 2 > p.Y) return false;
         var local = Vector3.Transform(p - v.Position, Quaternion.Conjugate(MathUtil.FromEulerDegrees(new Vector3(0, v.Yaw, 0))));
         return MathF.Abs(local.X) <= v.Size.X / 2 && MathF.Abs(local.Z) <= v.Size.Z / 2;
-    }
-
-    /// <summary>The scene whose level list holds the level, and the level's position in that list.</summary>
-    public static (string Scene, int LayoutIndex) SceneOf(int level)
-    {
-        var lists = new[] { StaticVariables._Scene1_Levels, StaticVariables._Scene2_Levels, StaticVariables._Scene3_Levels };
-        for (int i = 0; i < lists.Length; i++)
-        {
-            int index = lists[i].IndexOf(level);
-            if (index >= 0) return (Scenes[i], index);
-        }
-        throw new ArgumentOutOfRangeException(nameof(level), level, "the level is in no scene's level list");
     }
 
     private static void CheckPlacementsOnGround(ContentNode root, LevelLayout layout)

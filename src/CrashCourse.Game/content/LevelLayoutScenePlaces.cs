@@ -55,7 +55,7 @@ public static class ScenePlaces
     {
         root.AllowOnly("scenes");
         var items = root.Field("scenes").Items();
-        var expected = LevelLayoutParser.Scenes;
+        var expected = LevelScenes.Names;
         if (items.Count != expected.Count) throw root.Field("scenes").Error($"{expected.Count} entries, one per gameplay scene");
         var places = new List<ScenePlace>();
         for (int i = 0; i < items.Count; i++)

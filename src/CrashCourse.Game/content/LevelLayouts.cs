@@ -47,9 +47,6 @@ public static class LevelLayouts
         return byLevel.OrderBy(kv => kv.Key).Select(kv => kv.Value.Layout).ToList();
     }
 
-    /// <summary>The gameplay scene that plays a level and the level's layout index in it, by the level lists.</summary>
-    public static (string Scene, int LayoutIndex) SceneOf(int level) => LevelLayoutParser.SceneOf(level);
-
     /// <summary>A scene's layouts in the order of its level list, the order the scene holds them in.</summary>
     public static IReadOnlyList<LevelLayout> ForScene(string scene) =>
         LoadAll().Where(l => l.Scene == scene).OrderBy(l => l.LayoutIndex).ToList();

@@ -12,7 +12,7 @@ public sealed class LevelsManager : Behaviour
 
     protected override void Awake()
     {
-        int index = LayoutIndexOf(StaticVariables.iCurrentLevel);
+        int index = LevelScenes.Lookup(StaticVariables.iCurrentLevel)?.LayoutIndex ?? 0;
         if (index < _levels.Length) _levels[index]?.SetActive(true);
         if (_Vehicles.Length == 0) return;
         // a number outside the garage's range plays the first vehicle rather than nothing
@@ -26,16 +26,5 @@ public sealed class LevelsManager : Behaviour
     protected override void Start()
     {
         if (obj_vehilce != null) CameraSmoothFollow._instance?.ChangeTarget(obj_vehilce.Transform);
-    }
-
-    /// <summary>The level's position in the first scene list that holds it, or 0 when none does.</summary>
-    public static int LayoutIndexOf(int level)
-    {
-        foreach (var list in new[] { StaticVariables._Scene1_Levels, StaticVariables._Scene2_Levels, StaticVariables._Scene3_Levels })
-        {
-            int i = list.IndexOf(level);
-            if (i >= 0) return i;
-        }
-        return 0;
     }
 }

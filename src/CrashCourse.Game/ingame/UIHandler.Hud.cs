@@ -43,13 +43,10 @@ public sealed partial class UIHandler
 
     void RefreshDamage()
     {
-        _damagedVal = DamageFraction(CurrentHitVal, DamageTotal);
+        _damagedVal = DamageShare.Fraction(CurrentHitVal, DamageTotal);
         if (_DamageMeter != null) _DamageMeter.FillAmount = _damagedVal;
         CheckForLevelComplete();
     }
-
-    /// <summary>The damage fraction; 0 while no part has reported its hit points.</summary>
-    public static float DamageFraction(int damage, int total) => total > 0 ? (float)damage / total : 0f;
 
     public void UpdateTargetAnimation(int val)
     {

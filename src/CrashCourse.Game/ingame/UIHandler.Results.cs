@@ -14,11 +14,7 @@ public sealed partial class UIHandler
     public static int HalfReward(int damagePoints) => (int)MathF.Ceiling(damagePoints * 0.5f);
 
     /// <summary>The damage percentage label, rounded up; "0 %" while no total is known.</summary>
-    public static string DamagePercentText(int damage, int total) =>
-        (total > 0 ? CeilingDivide(damage * 100L, total) : 0) + " %";
-
-    // in whole numbers: a float quotient such as 3/5 × 100 lands just above 60 and rounds up to 61
-    static long CeilingDivide(long numerator, long denominator) => (numerator + denominator - 1) / denominator;
+    public static string DamagePercentText(int damage, int total) => DamageShare.PercentRoundedUp(damage, total) + " %";
 
     /// <summary>The level unlocked after completing <paramref name="level"/>: the next one when it was the newest.</summary>
     public static int UnlockAfter(int level, int unlocked, int totalLevels) =>

@@ -50,10 +50,7 @@ public sealed partial class MenuHandler
 
     public void OnPlayClick()
     {
-        int level = StaticVariables.iCurrentLevel;
-        if (StaticVariables._Scene1_Levels.Contains(level)) StaticVariables.str_LoadedSceneToLoad = "Dustbowl_1";
-        else if (StaticVariables._Scene2_Levels.Contains(level)) StaticVariables.str_LoadedSceneToLoad = "Dustbowl_2";
-        else if (StaticVariables._Scene3_Levels.Contains(level)) StaticVariables.str_LoadedSceneToLoad = "Dustbowl_3";
+        if (LevelScenes.Lookup(StaticVariables.iCurrentLevel) is { } place) StaticVariables.str_LoadedSceneToLoad = place.Scene;
         SceneNavigation.GoTo(StaticVariables.str_LoadedSceneToLoad);
     }
 }

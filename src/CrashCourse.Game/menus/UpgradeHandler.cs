@@ -14,6 +14,8 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
     public static UpgradeHandler? Instance;
 
     public GameObject? NoEnoughCurency;
+    /// <summary>The popup's line that says how many coins are missing.</summary>
+    public Text? txt_CoinsShort;
     public GameObject? _Title;
     public GameObject? obj_buy;
     public GameObject? obj_share;
@@ -167,6 +169,9 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
     public void SetSelectedVehicleState()
     {
         isTouchEnabled = false;
+        // the name plate already shows the next vehicle: the price of the one sinking away must not stay
+        obj_buy?.SetActive(false);
+        obj_share?.SetActive(false);
         if (obj_RotationObj is not { IsDestroyed: false } platform)
         {
             UpdateCar(); // no platform in this scene: swap at once and take input again
@@ -206,6 +211,7 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
         int price = Price(selectedVehicle);
         if (StaticVariables.iTotalCoins < price)
         {
+            if (!Component.IsMissing(txt_CoinsShort)) txt_CoinsShort!.Content = CoinsShortText(price - StaticVariables.iTotalCoins);
             NoEnoughCurency?.SetActive(true);
             return;
         }
@@ -224,6 +230,12 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
     {
         Unlock(selectedVehicle);
         UpdateCar();
+    }
+
+    public static string CoinsShortText(int missing)
+    {
+        string n = missing.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return $"再获得 {n} 金币即可购买\nYou need {n} more coins";
     }
 
     public void OnClickNotEnough() => RewardManager.Instance.WatchAd(RewardManager.AdType.Coin);

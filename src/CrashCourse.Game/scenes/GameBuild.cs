@@ -26,7 +26,7 @@ public static class GameBuild
     public static void PlayLevelAtStart(int level)
     {
         StaticVariables.iCurrentLevel = level;
-        StaticVariables.str_LoadedSceneToLoad = LevelLayouts.SceneOf(level).Scene;
+        StaticVariables.str_LoadedSceneToLoad = LevelScenes.Of(level).Scene;
         StartupLoader.LevelScene = StaticVariables.str_LoadedSceneToLoad;
     }
 
@@ -38,6 +38,7 @@ public static class GameBuild
         MenuStatics.Reset();
         BackKey.Reset();
         SoundsHandler.Instance = null;
+        SoundMix.MusicDuck = 1f;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         // the sounds take a moment to make: build them while the first scenes load

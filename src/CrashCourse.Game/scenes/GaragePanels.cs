@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using static CrashCourse.Game.CoinCounterPill;
 using static CrashCourse.Game.GameUi;
 
 namespace CrashCourse.Game;
@@ -85,8 +86,9 @@ public static class GaragePanels
         Dim(popup.Transform);
         var card = MenuPages.Card(popup.Transform, "NotEnoughCard", "金币不足  NOT ENOUGH COINS", new Vector2(0, -20), new Vector2(720, 400), 36f);
         var c = card.Transform;
-        CoinIcon(c, "Coin", Center, new Vector2(0, 60), 96f);
-        Label(c, "txt_NotEnough", "看一段视频，获得 500 金币！\nWatch a video to get 500 coins!", 28f, Palette.Umber, Center, new Vector2(0, -40), new Vector2(660, 90), bold: true);
+        CoinIcon(c, "Coin", Center, new Vector2(0, 112), 56f);
+        garage.txt_CoinsShort = Label(c, "txt_CoinsShort", "", 30f, Palette.RedRock, Center, new Vector2(0, 40), new Vector2(660, 80), bold: true);
+        Label(c, "txt_NotEnough", "看一段视频，获得 500 金币！\nWatch a video to get 500 coins!", 22f, Palette.Umber, Center, new Vector2(0, -40), new Vector2(660, 56), bold: true);
         var watch = Button(c, "WatchVideo", "▶  看视频  +500", Bottom, new Vector2(0, 34), new Vector2(340, 88), Palette.Go, null, 36f);
         watch.OnClick.AddListener(garage.OnClickNotEnough);
         var close = Button(c, "CloseNotEnough", "×", new Vector2(1f, 1f), new Vector2(18, 18), new Vector2(76, 76), Palette.RedRock, null, 52f);

@@ -11,7 +11,17 @@ public static class GarageShowroom
 {
     /// <summary>The largest footprint shown at full size; bigger vehicles are scaled down to fit the platform.</summary>
     const float ShowLength = 5.4f;
-    const float ShowHeight = 2.9f;
+    /// <summary>
+    /// Highest point of a model on screen, in the camera's vertical view units (1 the top edge): the name
+    /// plate ends about a quarter of the way down a 16:9 or wider window (higher on narrower ones).
+    /// </summary>
+    const float ShowTop = 0.45f;
+
+    static readonly Vector3 CameraPosition = new(5.8f, 2.9f, 6.6f);
+    static readonly Vector3 CameraTarget = new(0f, 0.55f, 0f);
+    const float CameraFieldOfView = 46f;
+    /// <summary>Where the turntable's top sits when the platform is up.</summary>
+    static readonly Vector3 TurntableTop = new(0f, 0.2f, 0f);
 
     public static void Lighting()
     {
@@ -30,10 +40,10 @@ public static class GarageShowroom
         RenderSettings.Sun = light;
 
         var cam = new GameObject("ShowroomCamera");
-        cam.Transform.Position = new Vector3(5.8f, 2.9f, 6.6f);
-        cam.Transform.LookAt(new Vector3(0f, 0.55f, 0f));
+        cam.Transform.Position = CameraPosition;
+        cam.Transform.LookAt(CameraTarget);
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 46f;
+        camera.FieldOfView = CameraFieldOfView;
         camera.ClearColor = Color.FromHex("#EBD8BC");
     }
 
@@ -75,13 +85,67 @@ public static class GarageShowroom
     public static GameObject Model(Transform turntable, VehicleEntry vehicle)
     {
         var root = new GameObject("Car" + vehicle.Number, turntable);
-        var d = vehicle.Dimensions;
-        float scale = MathF.Min(1f, MathF.Min(ShowLength / MathF.Max(d.Length, 0.1f), ShowHeight / MathF.Max(d.Height, 0.1f)));
+        VehicleModels.Build(vehicle, root, uniqueMeshes: false);
+        var box = ModelBounds(root);
+        float scale = MathF.Min(1f, ShowLength / MathF.Max(MathF.Max(box.Size.X, box.Size.Z), 0.1f));
+        scale = MathF.Min(scale, ScaleUnderTop(box, scale));
         root.Transform.LocalScale = new Vector3(scale);
         root.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
-        VehicleModels.Build(vehicle, root, uniqueMeshes: false);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The box round every mesh of a model, in the model's own space.</summary>
+    static Bounds ModelBounds(GameObject root)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh is not { } mesh) continue;
+            foreach (var p in mesh.Positions)
+            {
+                var q = root.Transform.InverseTransformPoint(r.Transform.TransformPoint(p));
+                min = Vector3.Min(min, q);
+                max = Vector3.Max(max, q);
+            }
+        }
+        return min.X <= max.X ? new Bounds(min, max) : new Bounds(Vector3.Zero, Vector3.Zero);
+    }
+
+    /// <summary>The largest scale up to <paramref name="most"/> at which no corner of the box rises above
+    /// <see cref="ShowTop"/> on screen, whichever way the turntable has turned it.</summary>
+    static float ScaleUnderTop(Bounds box, float most)
+    {
+        if (HighestOnScreen(box, most) <= ShowTop) return most;
+        float low = 0.05f, high = most;
+        for (int i = 0; i < 24; i++)
+        {
+            float mid = (low + high) * 0.5f;
+            if (HighestOnScreen(box, mid) <= ShowTop) low = mid;
+            else high = mid;
+        }
+        return low;
+    }
+
+    static float HighestOnScreen(Bounds box, float scale)
+    {
+        var forward = Vector3.Normalize(CameraTarget - CameraPosition);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        float tan = MathF.Tan(CameraFieldOfView * MathF.PI / 360f);
+        float highest = float.MinValue;
+        for (int degrees = 0; degrees < 360; degrees += 10)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
+                var v = TurntableTop + Vector3.Transform(corner * scale, turn) - CameraPosition;
+                highest = MathF.Max(highest, Vector3.Dot(v, up) / (Vector3.Dot(v, forward) * tan));
+            }
+        }
+        return highest;
     }
 
     static GameObject Draw(string name, Mesh mesh, Vector3 at, Transform? parent = null, bool lit = true)

@@ -29,8 +29,11 @@ public static class MenuDailyBonusPage
             markers[i] = marker;
 
             var day = Panel(c, "Day" + (i + 1), Center, new Vector2(x, 50), new Vector2(146, 200), Palette.Sand, radius: 24f);
-            Label(day.Transform, "DayName", i == 5 ? "第6天+  DAY 6+" : $"第{i + 1}天  DAY {i + 1}", 20f, Palette.Umber, Top, new Vector2(0, -14), new Vector2(144, 32), bold: true);
-            CoinIcon(day.Transform, "Coin", Center, new Vector2(0, 8), 64f);
+            string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + (i == 5 ? "+" : "");
+            string zh = i == 5 ? "第6天+" : $"第{n}天";
+            var name = Label(day.Transform, "DayName", zh + "\nDAY " + n, 20f, Palette.Umber, Top, new Vector2(0, -12), new Vector2(122, 50), bold: true);
+            name.LineSpacing = 0.95f;
+            CoinIcon(day.Transform, "Coin", Center, new Vector2(0, -2), 60f);
             var amount = Label(day.Transform, "Amount", DailyBonusScript.Rewards[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Palette.RedRock, Bottom, new Vector2(0, 14), new Vector2(140, 42), bold: true);
             amount.OutlineColor = Palette.Cream;
         }

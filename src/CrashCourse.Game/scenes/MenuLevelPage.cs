@@ -87,8 +87,10 @@ public static class MenuLevelPage
     }
 
     // three bands of colour, one per gameplay scene, so the courses read at a glance
-    static Color CardColor(int level) =>
-        StaticVariables._Scene1_Levels.Contains(level) ? Palette.Ochre
-        : StaticVariables._Scene2_Levels.Contains(level) ? Palette.RedRock
-        : Color.FromHex("#B8872F");
+    static Color CardColor(int level) => LevelScenes.Find(level)?.SceneIndex switch
+    {
+        0 => Palette.Ochre,
+        1 => Palette.RedRock,
+        _ => Color.FromHex("#B8872F"),
+    };
 }

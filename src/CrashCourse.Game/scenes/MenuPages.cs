@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using static CrashCourse.Game.CoinCounterPill;
 using static CrashCourse.Game.GameUi;
 
 namespace CrashCourse.Game;
@@ -84,7 +85,7 @@ public static class MenuPages
         var c = card.Transform;
 
         var coins = Offer(c, "CoinOffer", new Vector2(-350, -20), "免费金币", "FREE COINS", "看视频得金币\nWatch a video for coins");
-        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, 15), 88f);
+        CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, -4), 70f);
         var free = Button(coins.Transform, "FreeCoins", "▶  看视频  WATCH", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.Go, menu.OnButtonClick, 30f);
 
         var games = Offer(c, "GamesOffer", new Vector2(0, -20), "更多游戏", "MORE GAMES", "发现更多好玩的游戏\nFind more of our games");

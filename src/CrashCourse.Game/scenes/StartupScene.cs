@@ -24,7 +24,10 @@ public sealed class StartupScene : SceneDefinition
         var go = new GameObject("SoundsHandler");
         var music = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
         music.Loop = true;
+        music.Group = SoundMix.Music;
         var effects = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
+        effects.Group = SoundMix.Effects;
+        SoundMix.Apply();
         var player = go.AddComponent<SoundsHandler>();
         player._BGSoundsource = music;
         player._EffectsSoundssource = effects;

@@ -48,6 +48,7 @@ public static class VehicleTemplates
             destructible.BoxSize = size;
             go.AddComponent<WhenDamaged>();
         }
+        AddSound(root, volume: 1f, fullEngine: true, minDistance: 6f);
         root.AddComponent<VehicleHandler>().TotalHitPoints = e.TotalHitPoints;
         root.AddComponent<DestructibleParent>();
         if (e.Nitro is { } boost)
@@ -66,6 +67,17 @@ public static class VehicleTemplates
         var driver = root.AddComponent<VehicleRandomDriver>();
         driver.Controller = root.GetComponent<VehicleController>();
         driver.Rules = AiCarRules.Instance;
+        AddSound(root, volume: 0.5f, fullEngine: false, minDistance: 4f); // traffic sits under the player's own car
+    }
+
+    static void AddSound(GameObject root, float volume, bool fullEngine, float minDistance)
+    {
+        var sound = root.AddComponent<VehicleAudio>();
+        sound.ClipSource = GameSounds.VehicleClipsIfBuilt;
+        sound.Group = SoundMix.Effects;
+        sound.Volume = volume;
+        sound.FullEngine = fullEngine;
+        sound.MinDistance = minDistance;
     }
 
     /// <summary>Model, colliders, body and controller: what both kinds of car share.</summary>

@@ -21,6 +21,11 @@ public sealed class SoundsHandler : Behaviour
 
     TweenHandle? fade;
 
+    /// <summary>Copies of one impact clip that may sound at once; a pile-up beyond that is heard as those.</summary>
+    public const int MaxImpactCopies = 2;
+    /// <summary>Level of the music while a result jingle plays.</summary>
+    public const float JingleDuck = 0.3f;
+
     protected override void Awake()
     {
         if (Instance != null && Instance != this && !Instance.IsDestroyed)
@@ -79,6 +84,41 @@ public sealed class SoundsHandler : Behaviour
             case eEffectSoundSource.hit: PlayHit(); break;
         }
     }
+
+    /// <summary>The sound of one impact, however many parts it damaged: <paramref name="kind"/> is the crash or the hit,
+    /// <paramref name="strength"/> (0..1) how hard it was. The variant, a little pitch and a little level are random
+    /// (drawn for looks and sounds only), and a variant already sounding twice gives way to another.</summary>
+    public void PlayImpact(eEffectSoundSource kind, float strength)
+    {
+        var clips = kind == eEffectSoundSource.Crash ? _CrashSounds : kind == eEffectSoundSource.hit ? _Hit : Array.Empty<AudioClip?>();
+        var source = _EffectsSoundssource;
+        if (clips.Length == 0 || source == null) return;
+        int first = Rng.Cosmetic.Range(0, clips.Length);
+        float pitch = Rng.Cosmetic.Range(0.93f, 1.07f);
+        float level = Rng.Cosmetic.Range(0.82f, 1f) * (0.35f + 0.65f * Math.Clamp(strength, 0f, 1f));
+        for (int i = 0; i < clips.Length; i++)
+        {
+            var clip = clips[(first + i) % clips.Length];
+            if (clip == null || source.OneShotCountOf(clip) >= MaxImpactCopies) continue;
+            source.PlayOneShot(clip, level, pitch);
+            return;
+        }
+    }
+
+    protected override void Update()
+    {
+        // the music steps back while a result jingle plays, and comes back slowly after it
+        var effects = _EffectsSoundssource;
+        bool jingle = effects != null && (Sounding(effects, _LCSound) || Sounding(effects, _LFSound));
+        float target = jingle ? JingleDuck : 1f;
+        float seconds = jingle ? 0.08f : 0.8f;
+        float duck = SoundMix.MusicDuck;
+        if (duck == target) return;
+        float next = duck + (target - duck) * (1f - MathF.Exp(-Time.UnscaledDeltaTime / seconds));
+        SoundMix.MusicDuck = MathF.Abs(target - next) < 0.002f ? target : next;
+    }
+
+    static bool Sounding(AudioSource source, AudioClip? clip) => clip != null && source.OneShotCountOf(clip) > 0;
 
     public void PlayButtonSound() => PlayOnce(_ButtonSound);
     public void PlayLevelFail() => PlayOnce(_LFSound);

@@ -18,7 +18,9 @@ public static class GameUi
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Engine.Canvas>().SortOrder = sortOrder;
+        var canvas = go.AddComponent<Engine.Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = CanvasScaleMode.Expand; // every screen is laid out at 1280x720: it must fit whole in a wide or tall window
         return go;
     }
 
@@ -117,21 +119,6 @@ public static class GameUi
         ring.OutlineColor = Palette.GoldDark.WithAlpha(0.8f);
         ring.OutlineWidth = MathF.Max(1.5f, size * 0.05f);
         return coin;
-    }
-
-    /// <summary>The coin balance pill: a coin and the number, counted by an <see cref="UpdateCoinCount"/>.
-    /// The label object is named <paramref name="labelName"/> so scripts can read it.</summary>
-    public static UpdateCoinCount CoinCounter(Transform parent, string labelName, Vector2 anchor, Vector2 position)
-    {
-        var pill = Panel(parent, "CoinCounter", anchor, position, new Vector2(270, 70), Palette.Umber.WithAlpha(0.82f), radius: 35f);
-        pill.OutlineColor = Palette.GoldDark;
-        CoinIcon(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(38, 0), 54f);
-        var label = Label(pill.Transform, labelName, "0", 36f, Palette.Cream, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(190, 60), TextAnchor.MiddleRight, bold: true);
-        var counter = pill.GameObject.AddComponent<UpdateCoinCount>();
-        counter._CoinText = label;
-        counter.currentCoinVal = StaticVariables.iTotalCoins;
-        label.Content = counter.currentCoinVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return counter;
     }
 
     /// <summary>A padlock drawn from shapes: a shackle arch over a body with a keyhole. The returned image is

@@ -7,6 +7,8 @@ public sealed record AppOptions
     public const int HeadlessSeed = 1;
 
     public bool ShowHelp { get; init; }
+    /// <summary>Print the clickable button names of every scene, then quit.</summary>
+    public bool ListButtons { get; init; }
     public bool Headless { get; init; }
     /// <summary>Null means the per-user data folder.</summary>
     public string? DataDirectory { get; init; }

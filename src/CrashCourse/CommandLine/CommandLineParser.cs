@@ -69,6 +69,10 @@ public static class CommandLineParser
                     Flag(); Once();
                     options = options with { Trace = true };
                     break;
+                case "--list-buttons":
+                    Flag(); Once();
+                    options = options with { ListButtons = true };
+                    break;
                 case "--data-dir":
                     Once();
                     options = options with { DataDirectory = NonEmpty(name, Value(), "a folder") };

@@ -25,6 +25,7 @@ public static class HelpText
           --report-startup[=SCENE]
                                   print the milliseconds from process start to the first frame SCENE
                                   (default MenuScene) has updated, then quit unless a script runs
+          --list-buttons          print the button names a script can click, scene by scene and page by page
           --help                  show this text
 
         Exit codes: 0 ok, 1 script failed, 2 bad command line or script syntax, 3 unhandled error.

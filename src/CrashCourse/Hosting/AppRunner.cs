@@ -46,6 +46,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
         var sceneNames = scenes.Select(s => s.Name).ToArray();
         if (CheckSceneName("--scene", options.StartScene, sceneNames) is { } badStart) return badStart;
         if (CheckSceneName("--report-startup", options.ReportStartupScene, sceneNames) is { } badReport) return badReport;
+        if (options.ListButtons) return ListButtons(sceneNames);
 
         Script? script = null;
         if (options.ScriptPath is { } scriptPath)
@@ -88,6 +89,30 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
         using var folderLock = DataFolderLock.TryTake(dataDirectory, out var inUse);
         if (folderLock is null) return Usage(inUse!);
         return RunGame(options, script, dataDirectory);
+    }
+
+    /// <summary>Builds every scene in a throw-away data folder, so listing never touches the player's store.</summary>
+    int ListButtons(IReadOnlyList<string> sceneNames)
+    {
+        var dir = Directory.CreateTempSubdirectory("crashcourse-buttons-").FullName;
+        try
+        {
+            EngineState.Reset(dir);
+            game.LoadSettings(dir, []);
+            game.Initialize();
+            SceneManager.SetBuildList(game.Scenes());
+            ButtonList.Write(sceneNames, stdout);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e)
+        {
+            return Crash("listing the buttons failed", e);
+        }
+        finally
+        {
+            EngineState.Reset();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     int RunGame(AppOptions options, Script? script, string dataDirectory)

@@ -38,12 +38,14 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void Sum_IsClampedToFullScale()
+    public void LoudSum_IsHeldAtTheLimiterCeiling_AndNeverReachesTheClamp()
     {
         var output = Capture();
         for (int i = 0; i < 3; i++) Source(Constant(0.6f, 4000)).Play();
         output.Pull(300);
-        Assert.All(output.Left, s => Assert.Equal(1f, s));
+        Assert.All(output.Left, s => Assert.Equal(Limiter.Threshold, s, 4));
+        Assert.Equal(1.8f, AudioSystem.Mixer.PeakIntoLimiter, 4);
+        Assert.True(AudioSystem.Mixer.PeakBeforeClamp <= Limiter.Threshold + 1e-5f);
     }
 
     [Fact]
@@ -109,7 +111,7 @@ public sealed class AudioMixingTests : IDisposable
     {
         var output = Capture();
         const int frames = 700;
-        var source = Source(Ramp(frames), loop: true);
+        var source = Source(Ramp(frames), volume: 0.5f, loop: true); // below the limiter, which would shape the second pass
         source.Play();
 
         output.Pull(3 * frames);
@@ -160,14 +162,14 @@ public sealed class AudioMixingTests : IDisposable
     public void VolumeChange_RampsOverOneBlockInsteadOfJumping()
     {
         var output = Capture();
-        var source = Source(Constant(1f, 44_100));
+        var source = Source(Constant(0.8f, 44_100));
         source.Play();
         output.Pull(AudioMixerBlock);
         source.Volume = 0f;
         output.Pull(AudioMixerBlock);
 
         var ramp = output.Left.Skip(AudioMixerBlock).ToArray();
-        Assert.True(ramp[0] > 0.9f, $"first sample after the change was {ramp[0]}");
+        Assert.True(ramp[0] > 0.75f, $"first sample after the change was {ramp[0]}");
         Assert.Equal(0f, ramp[^1], 5);
         for (int i = 1; i < ramp.Length; i++) Assert.True(ramp[i] <= ramp[i - 1]);
     }

@@ -46,6 +46,21 @@ public class RectTransformLayoutTests
         Assert.Equal(h / 2f, r.Center.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 800, 1.1111111f)] // wider than the reference: the height decides
+    [InlineData(1024, 768, 0.8f)] // narrower: the width decides
+    public void ExpandingCanvas_FitsTheWholeReferenceArea(int w, int h, float factor)
+    {
+        using var ui = new UiFixture(w, h);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        var corner = ui.Node("E", Vector2.Zero, new Vector2(1280, 720));
+        ui.Layout();
+        Assert.Equal(factor, ui.Canvas.ScaleFactor, 4);
+        var r = UiFixture.Rect(corner).ScreenRect;
+        Assert.True(r.X >= -1e-3f && r.Y >= -1e-3f && r.XMax <= w + 1e-3f && r.YMax <= h + 1e-3f, $"{r} leaves the {w}x{h} screen");
+    }
+
     [Fact]
     public void LocalScale_ScalesTheElementAndChildrenAboutThePivot()
     {

@@ -1,5 +1,6 @@
 using CrashCourse.Engine;
 using CrashCourse.Engine.Audio.Synth;
+using CrashCourse.Game.Tests.Support;
 
 namespace CrashCourse.Game.Tests.Content;
 
@@ -22,13 +23,6 @@ public sealed class AudioContentTests
         for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
         Array.Sort(steps);
         return steps[(int)(steps.Length * 0.99)];
-    }
-
-    static float BandRms(float[] s, BiquadFilter filter)
-    {
-        var copy = (float[])s.Clone();
-        filter.Process(copy);
-        return SampleMath.Rms(copy);
     }
 
     [Fact]
@@ -58,7 +52,9 @@ public sealed class AudioContentTests
         Assert.InRange(GameSounds.VehicleChange.Length, 0.3f, 1.2f);
     }
 
-    public static TheoryData<string> Loops => new() { "MenuMusic", "GamePlayMusic", "EngineHum", "Skid" };
+    static readonly string[] LoopNames = { "MenuMusic", "GamePlayMusic", "EngineLow", "EngineMid", "EngineHigh", "Skid", "Scrape" };
+
+    public static TheoryData<string> Loops => new(LoopNames);
 
     [Theory]
     [MemberData(nameof(Loops))]
@@ -95,7 +91,7 @@ public sealed class AudioContentTests
     [Fact]
     public void OneShots_StartAndEndInSilence()
     {
-        foreach (var clip in GameSounds.All.Where(c => c.Length < 3f && c.Name is not ("EngineHum" or "Skid")))
+        foreach (var clip in GameSounds.All.Where(c => c.Length < 3f && !LoopNames.Contains(c.Name)))
         {
             var s = clip.Samples;
             Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{clip.Name} starts at {s[0]} and ends at {s[^1]}");
@@ -126,7 +122,7 @@ public sealed class AudioContentTests
     }
 
     [Fact]
-    public void CrashAndHitVariants_AreDistinct_AndCrashesCarryThumpAndGlass()
+    public void CrashAndHitVariants_AreDistinct_AndCarryTheirLayersInTheirBands()
     {
         Assert.True(GameSounds.Crashes.Count >= 3);
         Assert.True(GameSounds.Hits.Count >= 3);
@@ -136,14 +132,19 @@ public sealed class AudioContentTests
                 Assert.False(variants[a].AsSpan().SequenceEqual(variants[b]), $"variants {a} and {b} are the same");
 
         const int rate = GameSounds.SampleRate;
-        foreach (var crash in GameSounds.Crashes.Select(Data))
+        double Share(float[] s, double low, double high) => SoundMeter.BandShare(s, rate, low, high);
+        foreach (var crash in GameSounds.Crashes.Append(GameSounds.Impact))
         {
-            float all = SampleMath.Rms(crash);
-            Assert.True(BandRms(crash, BiquadFilter.LowPass(rate, 120f)) > 0.4f * all, "a crash needs its low thump");
-            Assert.True(BandRms(crash, BiquadFilter.HighPass(rate, 4000f)) > 0.18f * all, "a crash needs breaking glass");
-            Assert.True(BandRms(crash, BiquadFilter.BandPass(rate, 1000f, 0.7f)) > 0.15f * all, "a crash needs its metal crunch");
+            var s = Data(crash);
+            Assert.True(Share(s, 1000, 4000) >= 0.2, $"{crash.Name}: torn metal carries {Share(s, 1000, 4000):P0} of the energy in 1-4 kHz");
+            Assert.True(Share(s, 0, 150) >= 0.15, $"{crash.Name}: a crash needs its low thump");
         }
+        foreach (var crash in GameSounds.Crashes)
+            Assert.True(Share(Data(crash), 4000, rate / 2) >= 0.08, $"{crash.Name}: a crash needs breaking glass");
         foreach (var hit in GameSounds.Hits.Select(Data))
-            Assert.True(BandRms(hit, BiquadFilter.LowPass(rate, 150f)) > 0.4f * SampleMath.Rms(hit), "a hit needs its knock");
+        {
+            Assert.True(Share(hit, 0, 150) >= 0.12, "a hit needs its thump");
+            Assert.True(Share(hit, 150, 4000) >= 0.4, "a hit needs a knock that small speakers play");
+        }
     }
 }

@@ -33,7 +33,7 @@ public abstract class GameTest : IDisposable
     {
         StaticVariables.iCurrentLevel = level;
         SceneManager.SetBuildList(GameBuild.Scenes());
-        SceneManager.LoadScene(LevelLayouts.SceneOf(level).Scene);
+        SceneManager.LoadScene(LevelScenes.Of(level).Scene);
         Frames(1);
     }
 
@@ -77,7 +77,7 @@ public abstract class GameTest : IDisposable
         GameBuild.PlayLevelAtStart(level);
         SceneManager.LoadScene(0);
         Frames(2); // the start-up scene's frame, then the level's first
-        Assert.Equal(LevelLayouts.SceneOf(level).Scene, SceneManager.ActiveScene.Name);
+        Assert.Equal(LevelScenes.Of(level).Scene, SceneManager.ActiveScene.Name);
     }
 
     public virtual void Dispose()

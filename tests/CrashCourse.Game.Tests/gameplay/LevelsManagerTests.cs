@@ -1,18 +1,25 @@
+using CrashCourse.Engine;
+
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
 public sealed class LevelsManagerTests : GameTest
 {
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(11, 3)]
     [InlineData(7, 1)]
-    [InlineData(14, 3)]
-    [InlineData(15, 6)]
-    [InlineData(2, 0)]
-    [InlineData(99, 0)]
-    public void Layout_index_comes_from_the_first_list_that_holds_the_level(int level, int index) =>
-        Assert.Equal(index, LevelsManager.LayoutIndexOf(level));
+    [InlineData(99, 0)] // in no list: the first layout, and a log line
+    public void Awake_switches_on_the_level_s_layout(int level, int index)
+    {
+        StaticVariables.iCurrentLevel = level;
+        var layouts = Enumerable.Range(0, 4).Select(i => new GameObject("Layout" + i)).ToArray();
+        foreach (var layout in layouts) layout.SetActive(false);
+        var go = new GameObject("LevelsManager");
+        go.SetActive(false);
+        go.AddComponent<LevelsManager>()._levels = layouts;
+        go.SetActive(true);
+        Assert.Equal([index], layouts.Select((l, i) => (l, i)).Where(p => p.l.ActiveSelf).Select(p => p.i));
+        lock (Logged) Assert.Equal(level == 99, Logged.Contains("level 99 is in no gameplay scene's level list"));
+    }
 
     [Fact]
     public void Each_scene_holds_its_layouts_in_list_order()

@@ -15,7 +15,7 @@ internal sealed class MenuFixture
     public readonly List<string> Errors = new();
     public DateTime Now = new(2026, 3, 14, 10, 30, 0);
 
-    public MenuFixture()
+    public MenuFixture(int screenWidth = 1280, int screenHeight = 720)
     {
         DataDir = Directory.CreateTempSubdirectory("crashcourse-menus-").FullName;
         EngineState.Reset(DataDir);
@@ -24,7 +24,7 @@ internal sealed class MenuFixture
         MenuStatics.Reset();
         DailyBonusClock.Set(() => Now);
         SceneManager.SetBuildList(GameBuild.Scenes());
-        Loop = new FrameLoop(new HeadlessBackend());
+        Loop = new FrameLoop(new HeadlessBackend(screenWidth, screenHeight));
         BackKey.Create(); // the start-up scene's, which these tests skip
         current = this;
         if (!sinkAdded) { Log.AddSink(Record); sinkAdded = true; } // one sink for all fixtures: the newest listens

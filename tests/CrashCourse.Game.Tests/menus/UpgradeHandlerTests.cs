@@ -55,6 +55,22 @@ public class UpgradeHandlerTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void DuringTheSwap_NoPriceShows_ThenTheNewVehiclesPrice()
+    {
+        var g = Open();
+        Press("Next");
+        Press("Next");
+        Assert.Equal("6500", g.txt_Buycoin!.Content);
+        Assert.True(f.Click("Next"));
+        f.RunFor(0.25f); // sinking with vehicle 3 still on it, while the name plate shows vehicle 4
+        Assert.False(Shown(g.obj_buy));
+        Assert.False(Shown(g.obj_share));
+        f.RunUntil(() => g.isTouchEnabled);
+        Assert.True(Shown(g.obj_buy));
+        Assert.Equal("12500", g.txt_Buycoin.Content);
+    }
+
     [Theory]
     [InlineData(6499, 6499, "10000000000000", 1, true)]
     [InlineData(6500, 0, "10100000000000", 3, false)]
@@ -83,10 +99,15 @@ public class UpgradeHandlerTests
         Press("Next");
         Press("Next");
         Press("Buy");
+        Assert.Equal(UpgradeHandler.CoinsShortText(6500), g.txt_CoinsShort!.Content);
+        Assert.Contains("6500", g.txt_CoinsShort.Content);
         Press("WatchVideo");
         Assert.True(f.Click(RewardedVideoOverlay.CloseButtonName));
         f.Loop.RunFrame();
         Assert.Equal(500, StaticVariables.iTotalCoins);
+        Assert.True(f.Click("CloseNotEnough"));
+        Press("Buy"); // still short, by less
+        Assert.Equal(UpgradeHandler.CoinsShortText(6000), g.txt_CoinsShort.Content);
         Assert.True(f.Click("CloseNotEnough"));
         Assert.False(Shown(g.NoEnoughCurency));
         Assert.Equal("10000000000000", StaticVariables.strUnlockedUpgrades);

@@ -115,6 +115,53 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
+    public void Impacts_PlayACrashOrHitByKind_LouderWhenHarder_AndAtMostTwoCopiesOfAVariant()
+    {
+        var player = MakePlayer();
+        player._CrashSounds = new AudioClip?[] { Clip("crash1") };
+        player._Hit = new AudioClip?[] { Clip("hit1"), Clip("hit2") };
+        var effects = player._EffectsSoundssource!;
+
+        for (int i = 0; i < 4; i++) player.PlayImpact(eEffectSoundSource.Crash, 1f);
+        Assert.Equal(SoundsHandler.MaxImpactCopies, effects.OneShotCountOf(player._CrashSounds[0]!));
+        for (int i = 0; i < 5; i++) player.PlayImpact(eEffectSoundSource.hit, 0.2f);
+        Assert.Equal(2, effects.OneShotCountOf(player._Hit[0]!)); // the second variant took the overflow
+        Assert.Equal(2, effects.OneShotCountOf(player._Hit[1]!));
+        player.PlayImpact(eEffectSoundSource.Button, 1f); // not an impact
+        Assert.Equal(6, effects.OneShotCount);
+    }
+
+    [Fact]
+    public void ResultJingle_DipsTheMusicBus_ThenItComesBack()
+    {
+        var player = MakePlayer();
+        player._LCSound = AudioClip.Create("win", new float[44_100], 44_100, 1); // one second
+        SoundMix.MusicVolume = 0.8f;
+        Frames(2);
+        Assert.Equal(0.8f, SoundMix.Music.Volume, 3);
+
+        player.OnPlayEffect(eEffectSoundSource.LevelComplete);
+        Seconds(0.5f);
+        Assert.Equal(0.8f * SoundsHandler.JingleDuck, SoundMix.Music.Volume, 2);
+        Seconds(6f);
+        Assert.Equal(0.8f, SoundMix.Music.Volume, 3);
+        Assert.Equal(0.8f, PlayerPrefs.GetFloat(SoundMix.MusicVolumeKey), 3);
+    }
+
+    [Fact]
+    public void SettingsVolumes_AreStoredClamped_AndSetTheBuses()
+    {
+        SoundMix.EffectsVolume = 1.7f;
+        Assert.Equal(1f, SoundMix.Effects.Volume);
+        SoundMix.EffectsVolume = 0.25f;
+        SoundMix.MusicVolume = -1f;
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat(SoundMix.EffectsVolumeKey));
+        Assert.Equal(0.25f, SoundMix.Effects.Volume);
+        Assert.Equal(0f, SoundMix.Music.Volume);
+        Assert.Equal(SoundMix.MusicGain, SoundMix.Music.Gain);
+    }
+
+    [Fact]
     public void NoSound_StopsTheMusic()
     {
         var player = MakePlayer();

@@ -18,6 +18,7 @@ public sealed class CommandLineParserTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.False(o.Fullscreen);
         Assert.False(o.Trace);
+        Assert.False(o.ListButtons);
         Assert.Null(o.ScriptPath);
         Assert.Null(o.ReportStartupScene);
         Assert.Empty(o.IntPrefs);
@@ -29,7 +30,7 @@ public sealed class CommandLineParserTests
     public void EveryOption_IsRead()
     {
         var o = Parse("--headless --data-dir /tmp/cc --seed -7 --scene MenuScene --size 800x600 --fullscreen "
-                      + "--trace --script run.txt --report-startup");
+                      + "--trace --script run.txt --report-startup --list-buttons");
         Assert.True(o.Headless);
         Assert.Equal("/tmp/cc", o.DataDirectory);
         Assert.Equal(-7, o.Seed);
@@ -37,6 +38,7 @@ public sealed class CommandLineParserTests
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Fullscreen);
         Assert.True(o.Trace);
+        Assert.True(o.ListButtons);
         Assert.Equal("run.txt", o.ScriptPath);
         Assert.Equal(AppOptions.DefaultStartupScene, o.ReportStartupScene);
     }

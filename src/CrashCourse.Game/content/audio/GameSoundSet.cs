@@ -15,22 +15,24 @@ internal sealed class GameSoundSet
     public required AudioClip VehicleChange { get; init; }
     public required AudioClip[] Crashes { get; init; }
     public required AudioClip[] Hits { get; init; }
-    public required AudioClip EngineHum { get; init; }
+    /// <summary>The engine loops from low to high engine speed, matching <see cref="VehicleSounds.EngineLoops"/>.</summary>
+    public required AudioClip[] Engine { get; init; }
     public required AudioClip Skid { get; init; }
+    public required AudioClip Scrape { get; init; }
     public required AudioClip Impact { get; init; }
 
     public IReadOnlyList<AudioClip> All =>
     [
         MenuMusic, GamePlayMusic, ButtonClick, LevelFailed, LevelComplete, VehicleChange,
-        .. Crashes, .. Hits, EngineHum, Skid, Impact,
+        .. Crashes, .. Hits, .. Engine, Skid, Scrape, Impact,
     ];
 
     /// <summary>Renders every clip: the two music loops, the longest by far, each on its own core beside the rest.</summary>
     public static GameSoundSet Build()
     {
         float[] menu = [], play = [];
-        AudioClip[] crashes = [], hits = [];
-        AudioClip? click = null, failed = null, complete = null, change = null, hum = null, skid = null, impact = null;
+        AudioClip[] crashes = [], hits = [], engine = [];
+        AudioClip? click = null, failed = null, complete = null, change = null, skid = null, scrape = null, impact = null;
         Parallel.Invoke(
             () => menu = MusicLoops.Menu(Rate),
             () => play = MusicLoops.GamePlay(Rate),
@@ -39,9 +41,10 @@ internal sealed class GameSoundSet
                 click = Clip("ButtonClick", InterfaceSounds.ButtonClick(Rate));
                 failed = Clip("LevelFailed", InterfaceSounds.LevelFailed(Rate));
                 change = Clip("VehicleChange", InterfaceSounds.VehicleChange(Rate));
-                hum = Clip("EngineHum", VehicleSounds.EngineHum(Rate));
                 skid = Clip("Skid", VehicleSounds.Skid(Rate));
+                scrape = Clip("Scrape", VehicleSounds.Scrape(Rate));
             },
+            () => engine = VehicleSounds.EngineLoops.Select(e => Clip(e.Name, VehicleSounds.Engine(Rate, e))).ToArray(),
             () => complete = Clip("LevelComplete", InterfaceSounds.LevelComplete(Rate)),
             () =>
             {
@@ -59,8 +62,9 @@ internal sealed class GameSoundSet
             VehicleChange = change!,
             Crashes = crashes,
             Hits = hits,
-            EngineHum = hum!,
+            Engine = engine,
             Skid = skid!,
+            Scrape = scrape!,
             Impact = impact!,
         };
     }

@@ -10,7 +10,7 @@ namespace CrashCourse.Game;
 public static class GameSounds
 {
     /// <summary>Rate of every clip; the mixer resamples to the device rate.</summary>
-    public const int SampleRate = 22_050;
+    public const int SampleRate = 44_100;
 
     static readonly Lazy<GameSoundSet> set = new(GameSoundSet.Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -24,9 +24,20 @@ public static class GameSounds
     public static AudioClip VehicleChange => Set.VehicleChange;
     public static IReadOnlyList<AudioClip> Crashes => Set.Crashes;
     public static IReadOnlyList<AudioClip> Hits => Set.Hits;
-    public static AudioClip EngineHum => Set.EngineHum;
+    /// <summary>The engine loops, low to high engine speed.</summary>
+    public static IReadOnlyList<AudioClip> Engine => Set.Engine;
     public static AudioClip Skid => Set.Skid;
+    public static AudioClip Scrape => Set.Scrape;
     public static AudioClip Impact => Set.Impact;
+
+    static VehicleAudioClips? vehicleClips;
+
+    /// <summary>The vehicle loops, or null while the sounds are still being built (so a car never waits for them).</summary>
+    public static VehicleAudioClips? VehicleClipsIfBuilt()
+    {
+        if (!IsBuilt) return null;
+        return vehicleClips ??= new VehicleAudioClips(Set.Engine, VehicleSounds.EngineLoops.Select(e => e.Rpm).ToArray(), Set.Skid, Set.Scrape);
+    }
 
     /// <summary>The music clips indexed by <see cref="eBGSoundSource"/>: menu, then gameplay. A fresh array each call.</summary>
     public static AudioClip[] Music() => new[] { MenuMusic, GamePlayMusic };

@@ -19,11 +19,12 @@ internal static class InterfaceSounds
         return Finish(s, rate, 0.7f);
     }
 
-    /// <summary>A rising arpeggio into a held major chord with bells and a cymbal: the win.</summary>
+    /// <summary>A rising arpeggio into a held G major chord with bells and a cymbal: the win, in a key that sits
+    /// with the gameplay loop's E minor under it.</summary>
     public static float[] LevelComplete(int rate)
     {
         var s = SampleMath.Allocate(2.4f, rate);
-        int[] run = { 64, 68, 71, 76, 80 };     // E G# B E G#
+        int[] run = { 67, 71, 74, 79, 83 };     // G B D G B
         float step = 0.09f;
         for (int k = 0; k < run.Length; k++)
         {
@@ -32,12 +33,12 @@ internal static class InterfaceSounds
             SampleMath.MixInto(s, Instruments.Bell(rate, LoopTrack.Note(run[k] + 12), 0.5f), at, 0.15f);
         }
         int chordAt = (int)(run.Length * step * rate);
-        foreach (int n in new[] { 64, 68, 71, 76 })
+        foreach (int n in new[] { 67, 71, 74, 79 })
         {
             SampleMath.MixInto(s, Instruments.Chip(rate, LoopTrack.Note(n), 1.1f, 0.5f), chordAt, 0.16f);
             SampleMath.MixInto(s, Instruments.Bell(rate, LoopTrack.Note(n + 12), 1.4f), chordAt, 0.1f);
         }
-        SampleMath.MixInto(s, Instruments.PowerChord(rate, LoopTrack.Note(52), 1.0f, muted: false), chordAt, 0.25f);
+        SampleMath.MixInto(s, Instruments.PowerChord(rate, LoopTrack.Note(55), 1.0f, muted: false), chordAt, 0.25f);
         SampleMath.MixInto(s, Instruments.Kick(rate), chordAt, 0.6f);
         SampleMath.MixInto(s, Instruments.Cymbal(rate, 43, 1.3f), chordAt, 0.25f);
         Echo.Apply(s, rate, 0.14f, 0.3f, 0.3f, circular: false);
@@ -98,7 +99,7 @@ internal static class InterfaceSounds
         var clunk = Instruments.Kick(rate);
         SampleMath.MixInto(s, clunk, (int)(0.55f * rate), 0.35f);
         SampleMath.MixInto(s, Instruments.Snare(rate, 53), (int)(0.55f * rate), 0.12f);
-        return Finish(s, rate, 0.75f);
+        return Finish(s, rate, 0.42f); // a garage sound, not an event: 5 dB under the other interface sounds
     }
 
     /// <summary>Level, and short fades so a one-shot never starts or ends on a step.</summary>

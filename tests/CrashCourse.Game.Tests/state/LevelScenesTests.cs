@@ -1,0 +1,38 @@
+namespace CrashCourse.Game.Tests;
+
+[Collection("Engine")]
+public sealed class LevelScenesTests : GameTest
+{
+    [Theory]
+    [InlineData(1, "Dustbowl_1", 0)]
+    [InlineData(11, "Dustbowl_1", 3)]
+    [InlineData(7, "Dustbowl_2", 1)]
+    [InlineData(14, "Dustbowl_2", 3)]
+    [InlineData(2, "Dustbowl_3", 0)]
+    [InlineData(15, "Dustbowl_3", 6)]
+    public void A_level_plays_in_the_scene_whose_list_holds_it(int level, string scene, int layoutIndex)
+    {
+        var place = LevelScenes.Of(level);
+        Assert.Equal((scene, layoutIndex), (place.Scene, place.LayoutIndex));
+        Assert.Equal(scene, LevelScenes.Names[place.SceneIndex]);
+    }
+
+    [Fact]
+    public void The_first_list_that_holds_a_level_wins()
+    {
+        StaticVariables._Scene2_Levels.Add(1);
+        StaticVariables._Scene3_Levels.Insert(0, 7);
+        Assert.Equal(new LevelPlace(0, "Dustbowl_1", 0), LevelScenes.Of(1));
+        Assert.Equal(new LevelPlace(1, "Dustbowl_2", 1), LevelScenes.Of(7));
+    }
+
+    [Fact]
+    public void A_level_in_no_list_is_logged_by_the_lookup_and_refused_where_it_must_exist()
+    {
+        Assert.Null(LevelScenes.Find(99));
+        lock (Logged) Assert.Empty(Logged);
+        Assert.Null(LevelScenes.Lookup(99));
+        lock (Logged) Assert.Equal(["level 99 is in no gameplay scene's level list"], Logged);
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelScenes.Of(99));
+    }
+}
