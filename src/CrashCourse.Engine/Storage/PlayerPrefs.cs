@@ -15,9 +15,12 @@ public static class PlayerPrefs
     public static event Action<string>? SaveFailed;
 
     /// <summary>Points the store at <c>prefs.json</c> in a data folder.</summary>
-    public static KeyValueStore Open(string dataDirectory)
+    public static KeyValueStore Open(string dataDirectory) => Open(dataDirectory, StoreDisk.Real);
+
+    /// <summary>The same on a disk of the caller's (the crash harness stops writes part way).</summary>
+    internal static KeyValueStore Open(string dataDirectory, StoreDisk disk)
     {
-        store = new KeyValueStore(Path.Combine(dataDirectory, FileName));
+        store = new KeyValueStore(Path.Combine(dataDirectory, FileName), disk);
         store.SaveFailed += message => SaveFailed?.Invoke(message);
         return store;
     }

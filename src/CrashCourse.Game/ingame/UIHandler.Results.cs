@@ -34,16 +34,19 @@ public sealed partial class UIHandler
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelComplete, StaticVariables.iCurrentLevel, OnInAppSuccess);
         Time.TimeScale = 1f;
         SoundsHandler.Instance?.PlayLevelComplete();
-        StaticVariables.iUnlockLevels = UnlockAfter(StaticVariables.iCurrentLevel, StaticVariables.iUnlockLevels, StaticVariables.iTotalLevels);
+        int reward = CompleteReward(CurrentHitVal);
+        // the unlock and the coins are stored together as the level ends: quitting on the panel loses neither
+        PlayerPrefs.Batch(() =>
+        {
+            StaticVariables.iUnlockLevels = UnlockAfter(StaticVariables.iCurrentLevel, StaticVariables.iUnlockLevels, StaticVariables.iTotalLevels);
+            StaticVariables.AddCoins(reward);
+        });
         obj_LevelComplete?.SetActive(true);
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
-        int reward = CompleteReward(CurrentHitVal);
         if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
-        yield return new WaitForSeconds(2f);
-        StaticVariables.AddCoins(reward);
     }
 
     public void OnInAppSuccess(eBUTTON_CALL_STATE mState)
@@ -65,12 +68,11 @@ public sealed partial class UIHandler
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         int reward = HalfReward(CurrentHitVal);
+        StaticVariables.AddCoins(reward); // stored as the level ends, not after the panel's 2 s
         if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
-        yield return new WaitForSeconds(2f);
-        StaticVariables.AddCoins(reward);
     }
 
     public IEnumerator ShowDoubleReward(float delay)

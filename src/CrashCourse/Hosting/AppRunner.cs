@@ -2,6 +2,7 @@ using System.Diagnostics;
 using CrashCourse.Automation;
 using CrashCourse.CommandLine;
 using CrashCourse.Engine;
+using CrashCourse.Engine.Backends.Raylib;
 using CrashCourse.Logging;
 
 namespace CrashCourse.Hosting;
@@ -129,6 +130,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             try
             {
                 EngineState.Reset(dataDirectory);
+                StoreKillSwitch.Apply(dataDirectory);
             }
             catch (StoreUnreadableException e)
             {
@@ -204,6 +206,12 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             }
             if (startup is { Reached: false }) return ExitCodes.ScriptFailed;
             return ExitCodes.Ok;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitCodes.UnhandledError;
         }
         catch (Exception e)
         {

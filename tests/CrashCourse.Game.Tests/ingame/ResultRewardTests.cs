@@ -1,3 +1,5 @@
+using CrashCourse.Engine;
+
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
@@ -29,7 +31,7 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(expected, UIHandler.UnlockAfter(level, unlocked, 15));
 
     [Fact]
-    public void Level_complete_shows_its_numbers_credits_two_seconds_later_and_unlocks()
+    public void Level_complete_shows_its_numbers_and_stores_the_reward_with_the_unlock_as_the_panel_opens()
     {
         Build(eLEVELMODE.Damage, 0.2f);
         StaticVariables.iCurrentLevel = 5;
@@ -48,9 +50,10 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal("97", Ui._RewardVal.Content);
         Assert.Equal(6, StaticVariables.iUnlockLevels);
         Assert.Equal(eGameState.LevelWin, StaticVariables.mGameState);
-        Assert.Equal(100, StaticVariables.iTotalCoins);
-        Seconds(2.1f);
         Assert.Equal(197, StaticVariables.iTotalCoins);
+        var onDisk = new KeyValueStore(Path.Combine(DataDir, PlayerPrefs.FileName)); // a quit on the panel keeps both
+        Assert.Equal(197, onDisk.GetInt(StaticVariables.str_TotalCoins));
+        Assert.Equal(6, onDisk.GetInt(StaticVariables.str_UnlockedLevels));
         Seconds(5f);
         Assert.Equal(197, StaticVariables.iTotalCoins);
     }
@@ -69,6 +72,7 @@ public sealed class ResultRewardTests : InGameTest
         Seconds(0.3f);
         Assert.Equal("25 %", Ui._damageVal_LF.Content);
         Assert.Equal("49", Ui._RewardVal_LF.Content);
+        Assert.Equal(49, StaticVariables.iTotalCoins); // stored as the panel opens
         Seconds(3f);
         Assert.Equal(49, StaticVariables.iTotalCoins);
     }

@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IBackend
         this.options = options;
         this.painter = painter;
 
+        if (WindowSupport.WhatIsMissing() is { } missing) throw new WindowUnavailableException(missing);
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
