@@ -42,7 +42,7 @@ static class SceneLoadBench
                 for (int level = 1; level <= Levels; level++)
                 {
                     var (ms, steps) = Load(loop, level);
-                    string scene = LevelLayouts.SceneOf(level).Scene;
+                    string scene = LevelScenes.Of(level).Scene;
                     (seen.Add(scene) ? first : later).Add(ms);
                     if (ms > slowest.ms) slowest = (ms, level, steps);
                     if (round == 0) line.Add($"{level}: {ms:F0}");
@@ -68,7 +68,7 @@ static class SceneLoadBench
         SceneManager.LoadScene(EmptyScene);
         loop.RunFrame();
 
-        var op = SceneManager.LoadSceneAsync(LevelLayouts.SceneOf(level).Scene)!;
+        var op = SceneManager.LoadSceneAsync(LevelScenes.Of(level).Scene)!;
         var steps = new List<(string, double)>();
         double total = 0, jitMs = 0;
         while (!op.IsDone)
