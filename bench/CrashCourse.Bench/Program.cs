@@ -2,7 +2,7 @@ namespace CrashCourse.Bench;
 
 /// <summary>
 /// Benchmarks, run in Release: <c>dotnet run -c Release --project bench/CrashCourse.Bench -- [name]</c>.
-/// With no name every benchmark runs. Figures are printed as plain lines; nothing here asserts.
+/// With no name every benchmark but the soak runs. Figures are printed as plain lines; nothing here asserts.
 /// </summary>
 public static class Program
 {
@@ -15,6 +15,7 @@ public static class Program
         ("level-window", "that level in the window, beside bare Raylib drawing the same meshes", LevelWindowBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
         ("scaling", "10 to 80 AI cars and 100 to 1600 crates, at rest and in a pile-up, headless", WreckScalingBench.Run),
+        ("soak", "an hour of play with random input over every scene: memory at 1, 10, 30, 60 minutes, errors", SoakBench.Run),
         ("vehicles", "every vehicle driven and crashed: acceleration, braking, cornering, slopes, wall and ramp damage", VehiclesBench.Run),
     ];
 
@@ -28,7 +29,8 @@ public static class Program
             PrintUsage();
             return args.Length > 1 ? 2 : 0;
         }
-        var chosen = args.Length == 0 ? Benchmarks : Benchmarks.Where(b => b.name == args[0]).ToArray();
+        // the soak takes a long while: it runs only when named
+        var chosen = args.Length == 0 ? Benchmarks.Where(b => b.name != "soak").ToArray() : Benchmarks.Where(b => b.name == args[0]).ToArray();
         if (chosen.Length == 0)
         {
             Console.Error.WriteLine($"error: no benchmark named '{args[0]}'");

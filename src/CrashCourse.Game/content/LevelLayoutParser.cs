@@ -11,7 +11,7 @@ internal static class LevelLayoutParser
     private const float MaxStartHeightAboveGround = 3f;
     private const float GroundTolerance = 0.3f;
     // a car that slides off an edge must land on a failure volume, not beside it
-    internal const float FailureMargin = 5f;
+    private const float FailureMargin = 5f;
 
     private static readonly Dictionary<string, GroundKind> GroundKinds = CamelNames<GroundKind>();
     private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = CamelNames<ObstacleKind>();
@@ -113,7 +113,7 @@ internal static class LevelLayoutParser
                     var top = g.Position + Vector3.Transform(new Vector3(sx * half.X, half.Y, sz * half.Z), q);
                     var outward = Vector3.Transform(new Vector3(sx, 0, sz), q);
                     outward.Y = 0;
-                    var edge = outward.LengthSquared() > 0 ? top + Vector3.Normalize(outward) * FailureMargin * MathF.Max(MathF.Abs(sx), MathF.Abs(sz)) : top;
+                    var edge = outward.LengthSquared() > 0 ? top + Vector3.Normalize(outward) * FailureMargin : top;
                     foreach (var p in new[] { top, edge })
                         if (!layout.LevelFail.Any(v => Under(v, p)))
                             throw pieces[i].Error($"a piece with a \"LevelFail\" volume below it and {FailureMargin} m round it (nothing below {Show(p)})");

@@ -123,7 +123,12 @@ public sealed class VehicleHandler : Behaviour
 
     void Touch(string name)
     {
-        if (StaticVariables.mGameState != eGameState.GamePlay || !IsFailureObject(name)) return;
+        if (IsFailureObject(name)) FailFromPlay();
+    }
+
+    void FailFromPlay()
+    {
+        if (StaticVariables.mGameState != eGameState.GamePlay) return;
         StaticVariables.mGameState = eGameState.None;
         StartLevelFail();
     }
@@ -143,11 +148,7 @@ public sealed class VehicleHandler : Behaviour
         if (controller != null)
             foreach (var wheel in controller.Wheels)
                 if (wheel?.GroundCollider is { } ground) Touch(ground.GameObject.Name);
-        if (StaticVariables.mGameState == eGameState.GamePlay && Transform.Position.Y < FallLimit())
-        {
-            StaticVariables.mGameState = eGameState.None;
-            StartLevelFail();
-        }
+        if (Transform.Position.Y < FallLimit()) FailFromPlay();
     }
 
     float FallLimit()

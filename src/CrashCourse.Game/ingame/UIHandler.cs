@@ -41,8 +41,10 @@ public sealed partial class UIHandler : Behaviour, IBackKeyTarget
     public Text? _damageVal, _RewardVal;
     public Text? _RewardVal_Double;
     public Text? _damageVal_LF, _RewardVal_LF;
-    public Image? _img;
-    public float alphaVal = 1f;
+    ScreenFade? fade;
+    /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
+    public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
+    public float alphaVal => Fade.alphaVal;
 
     /// <summary>Raised when the task popup has put the level's text and picture in place.</summary>
     public event Action<LevelData>? TaskShown;
@@ -129,15 +131,6 @@ public sealed partial class UIHandler : Behaviour, IBackKeyTarget
         obj_Timer?.SetActive(LevelData.Instance is { isTimerLevel: true });
     }
 
-    public void FadeOut() =>
-        Tween.Value(GameObject, alphaVal, 0f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-
-    public void FadeIn() =>
-        Tween.Value(GameObject, alphaVal, 1f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-
-    public void OnValueChange(float valChange)
-    {
-        alphaVal = valChange;
-        if (_img != null) _img.Color = _img.Color.WithAlpha(valChange);
-    }
+    public void FadeOut() => Fade.FadeOut();
+    public void FadeIn() => Fade.FadeIn();
 }

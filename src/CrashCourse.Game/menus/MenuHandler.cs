@@ -29,8 +29,10 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTa
     public GameObject[] obj_LEvels = Array.Empty<GameObject>();
     public RectTransform? _contentRect;
     public ScrollRect? _scrRect;
-    public Image? _img;
-    public float alphaVal = 1.0f;
+    ScreenFade? fade;
+    /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
+    public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
+    public float alphaVal => Fade.alphaVal;
 
     protected override void Awake()
     {
@@ -235,18 +237,6 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTa
     public void SetFree500ButtonState(bool Visibility) => obj_WatchEarn?.SetActive(Visibility);
     public void SetBackButtonState(bool Visibility) => obj_Back?.SetActive(Visibility);
 
-    public void FadeIn() => FadeTo(1f);
-    public void FadeOut() => FadeTo(0f);
-
-    void FadeTo(float target)
-    {
-        Tween.Value(GameObject, alphaVal, target, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-    }
-
-    public void OnValueChange(float valChange)
-    {
-        alphaVal = valChange;
-        if (Component.IsMissing(_img)) return;
-        _img!.Color = _img.Color.WithAlpha(alphaVal);
-    }
+    public void FadeIn() => Fade.FadeIn();
+    public void FadeOut() => Fade.FadeOut();
 }

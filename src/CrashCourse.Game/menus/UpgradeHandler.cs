@@ -29,8 +29,10 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
     public GameObject? obj_WatchEarn;
     public GameObject? obj_Back;
     public GameObject? obj_Store;
-    public Image? _img;
-    public float alphaVal = 1.0f;
+    ScreenFade? fade;
+    /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
+    public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
+    public float alphaVal => Fade.alphaVal;
 
     /// <summary>Raised by the reward manager when an unlock video has been watched.</summary>
     public static event Action? onUnlock;
@@ -286,14 +288,8 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
     public void SetFree500ButtonState(bool Visibility) => obj_WatchEarn?.SetActive(Visibility);
     public void SetBackButtonState(bool Visibility) => obj_Back?.SetActive(Visibility);
 
-    public void FadeIn() => Tween.Value(GameObject, alphaVal, 1f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-    public void FadeOut() => Tween.Value(GameObject, alphaVal, 0f, 0.25f).SetEase(Ease.Linear).OnUpdate(nameof(OnValueChange));
-
-    public void OnValueChange(float valChange)
-    {
-        alphaVal = valChange;
-        if (!Component.IsMissing(_img)) _img!.Color = _img.Color.WithAlpha(alphaVal);
-    }
+    public void FadeIn() => Fade.FadeIn();
+    public void FadeOut() => Fade.FadeOut();
 
     /// <summary>Price of vehicle v: the entry at index v - 1 of the price table.</summary>
     public static int Price(int vehicle) =>

@@ -301,6 +301,6 @@ public sealed class GameplayScreen
         var fade = Canvas("FadeCanvas", 40);
         var img = Fill(fade.Transform, "Fade", Color.Black).GetComponent<Image>()!;
         img.RaycastTarget = false;
-        ui._img = img;
+        ui.Fade._img = img;
     }
 }

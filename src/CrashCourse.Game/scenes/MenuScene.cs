@@ -31,6 +31,6 @@ public sealed class MenuScene : SceneDefinition
         plan.Step("shared buttons", () => MenuPages.SharedButtons(canvas.Transform, menu));
         // over the shared buttons: the bonus page dims what it keeps from answering
         plan.Step("daily bonus", () => menu.obj_DailyBonus = MenuDailyBonusPage.Build(canvas.Transform, menu));
-        plan.Step("fade", () => menu._img = MenuPages.FadeImage(canvas.Transform));
+        plan.Step("fade", () => menu.Fade._img = MenuPages.FadeImage(canvas.Transform));
     }
 }

@@ -40,6 +40,6 @@ public sealed class UpgradePageScene : SceneDefinition
         plan.Step("panels", () => GaragePanels.Build(canvas.Transform, garage));
         plan.Step("store", () => garage.obj_Store = GaragePanels.Store(canvas.Transform, garage));
         plan.Step("popup", () => garage.NoEnoughCurency = GaragePanels.NotEnoughCoins(canvas.Transform, garage));
-        plan.Step("fade", () => garage._img = MenuPages.FadeImage(canvas.Transform));
+        plan.Step("fade", () => garage.Fade._img = MenuPages.FadeImage(canvas.Transform));
     }
 }

@@ -58,16 +58,18 @@ public abstract class GameTest : IDisposable
         body.AngularVelocity = System.Numerics.Vector3.Zero;
     }
 
-    /// <summary>Runs frames until the game state leaves GamePlay; the seconds it took, or NaN.</summary>
-    protected float SecondsUntilPlayEnds(float maxSeconds)
+    /// <summary>Runs frames until the condition holds; the seconds it took, or NaN when it did not within the time.</summary>
+    protected float SecondsUntil(Func<bool> done, float maxSeconds)
     {
         for (int i = 0; i < maxSeconds * 60f; i++)
         {
-            if (StaticVariables.mGameState != eGameState.GamePlay) return i / 60f;
+            if (done()) return i / 60f;
             Loop.RunFrame();
         }
         return float.NaN;
     }
+
+    protected float SecondsUntilPlayEnds(float maxSeconds) => SecondsUntil(() => StaticVariables.mGameState != eGameState.GamePlay, maxSeconds);
 
     /// <summary>Launches the game at <paramref name="level"/> as the command line's level choice does: through
     /// the start-up scene, so the objects it leaves alive exist. Runs the level's first frame.</summary>

@@ -19,16 +19,6 @@ public sealed class StallCountdownTests : GameTest
         return car;
     }
 
-    float SecondsUntil(Func<bool> done, float maxSeconds)
-    {
-        for (int i = 0; i < maxSeconds * 60f; i++)
-        {
-            if (done()) return i / 60f;
-            Frames(1);
-        }
-        return float.NaN;
-    }
-
     [Fact]
     public void Stopped_for_six_seconds_it_counts_down_three_then_fails()
     {

@@ -88,9 +88,19 @@ public sealed class CrashConsistencyTests(ITestOutputHelper output)
             output.WriteLine("skipped: set CRASHCOURSE_RANDOM_KILLS=200 to kill the game at 200 random moments");
             return;
         }
+        // each scenario's whole run, unkilled, sets the window its kills fall in
+        var lengths = Scenarios.Select(s =>
+        {
+            var clock = Stopwatch.StartNew();
+            Assert.Equal((false, "new"), Play(s, 0, null));
+            return clock.Elapsed.TotalSeconds;
+        }).ToArray();
         var random = new Random(14);
-        var plan = Enumerable.Range(0, runs).Select(i => (scenario: Scenarios[i % Scenarios.Length], delay: TimeSpan.FromSeconds(0.5 + random.NextDouble() * (i % 3 == 2 ? 8 : 4)))).ToArray();
+        var plan = Enumerable.Range(0, runs)
+            .Select(i => (scenario: Scenarios[i % Scenarios.Length], delay: TimeSpan.FromSeconds(random.NextDouble() * lengths[i % Scenarios.Length])))
+            .ToArray();
         var results = plan.AsParallel().WithDegreeOfParallelism(4).Select(p => (p.scenario.Name, result: Play(p.scenario, 0, p.delay))).ToArray();
+        output.WriteLine($"whole runs: {string.Join(", ", Scenarios.Select((s, i) => $"{s.Name} {lengths[i]:F1} s"))}");
         foreach (var group in results.GroupBy(r => r.Name))
         {
             var killed = group.Where(r => r.result.killed).Select(r => r.result.outcome).ToArray();
@@ -112,7 +122,8 @@ public sealed class CrashConsistencyTests(ITestOutputHelper output)
             File.WriteAllText(script, scenario.Script);
             int code;
             var args = new[] { "--headless", "--data-dir", data, "--script", script }.Concat(scenario.Args).ToArray();
-            if (kill is null)
+            if (kill is null && step == 0) (code, _, _) = GameProcess.Run(TimeSpan.FromMinutes(2), null, args);
+            else if (kill is null)
             {
                 var env = new Dictionary<string, string> { ["CRASHCOURSE_TEST_KILL_AT_STORE_STEP"] = step.ToString() };
                 (code, _, _) = GameProcess.Run(TimeSpan.FromMinutes(2), env, args);
