@@ -143,13 +143,8 @@ public sealed class GameplayScreen
     /// <summary>A popup card with a fading centre and a title; returns the card and its animation handler.</summary>
     (Image Card, PopUpAnimationHandler Popup, List<GameObject> Pops) Card(GameObject root, string title, Vector2 size, Color titleColor)
     {
-        var card = Panel(root.Transform, "Card", Center, Vector2.Zero, size, Palette.Sand, 34f);
+        var (card, ribbon, _) = Dialog(root.Transform, "Card", title, Vector2.Zero, size, DialogLook.Popup, titleColor);
         var group = card.GameObject.AddComponent<CanvasGroup>();
-        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(size.X * 0.82f, 84), titleColor, 26f);
-        var t = Label(ribbon.Transform, "Title", title, 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(size.X * 0.8f, 80), bold: true);
-        t.WordWrap = false;
-        t.OutlineColor = Palette.Umber;
-        t.OutlineWidth = 3f;
         var popup = root.AddComponent<PopUpAnimationHandler>();
         popup.obj_CenterFade = group;
         return (card, popup, new List<GameObject> { ribbon.GameObject });
@@ -190,9 +185,8 @@ public sealed class GameplayScreen
     {
         var root = Dim("Instructions");
         ui.obj_Instructions = root;
-        var card = Panel(root.Transform, "Card", Center, Vector2.Zero, new Vector2(820, 620), Palette.Sand, 34f);
-        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(600, 84), Palette.Ochre, 26f);
-        Label(ribbon.Transform, "Title", "操作说明  HOW TO DRIVE", 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(590, 80), bold: true).OutlineColor = Palette.Umber;
+        var (card, _, _) = Dialog(root.Transform, "Card", "操作说明  HOW TO DRIVE", Vector2.Zero, new Vector2(820, 620), DialogLook.Popup,
+            ribbonWidth: 600, titleOutline: 2f);
         (string Key, string Text)[] rows =
         [
             ("W / 上键", "油门  Throttle"),
@@ -219,9 +213,8 @@ public sealed class GameplayScreen
     {
         var root = Dim("Pause");
         ui.obj_Pause = root;
-        var card = Panel(root.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 560), Palette.Sand, 34f);
-        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, -6), new Vector2(420, 84), Palette.Ochre, 26f);
-        Label(ribbon.Transform, "Title", "暂停  PAUSED", 44f, Palette.Cream, Center, Vector2.Zero, new Vector2(410, 80), bold: true).OutlineColor = Palette.Umber;
+        var (card, _, _) = Dialog(root.Transform, "Card", "暂停  PAUSED", Vector2.Zero, new Vector2(560, 560), DialogLook.Popup,
+            ribbonWidth: 420, titleSize: 44f, titleOutline: 2f);
         var resume = Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
         root.GetComponent<ModalLayer>()!.BackButton = resume;
         Button(card.Transform, "Retry", "重来  RETRY", Center, new Vector2(0, 10), new Vector2(380, 84), Palette.Ochre, ui.OnButtonClick, 34f);

@@ -22,13 +22,8 @@ public static class MenuPages
     }
 
     /// <summary>A cream card with a red ribbon heading across its top.</summary>
-    public static Image Card(Transform parent, string name, string heading, Vector2 position, Vector2 size, float headingSize = 46f)
-    {
-        var card = Panel(parent, name, Center, position, size, Palette.Cream, radius: 34f);
-        var ribbon = Panel(card.Transform, "Ribbon", Top, new Vector2(0, 38), new Vector2(MathF.Min(size.X - 80, 620), 84), Palette.RedRock, radius: 26f);
-        Heading(ribbon.Transform, "Heading", heading, Center, Vector2.Zero, headingSize, ribbon.RectTransform.SizeDelta.X);
-        return card;
-    }
+    public static Image Card(Transform parent, string name, string heading, Vector2 position, Vector2 size, float headingSize = 46f) =>
+        Dialog(parent, name, heading, position, size, DialogLook.Page, titleSize: headingSize).Card;
 
     public static GameObject MainMenu(Transform parent, MenuHandler menu)
     {

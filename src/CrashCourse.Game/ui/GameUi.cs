@@ -151,6 +151,28 @@ public static class GameUi
         return holder;
     }
 
+    /// <summary>A popup card is sand with its ribbon inside the top edge; a page card is cream with its ribbon
+    /// standing out above it and the title in heading lettering.</summary>
+    public enum DialogLook { Popup, Page }
+
+    /// <summary>A dialog card with a coloured ribbon across its top carrying the title. Unset, the ribbon is ochre
+    /// and 0.82 of the card wide (popup) or red rock and at most 620 wide (page).</summary>
+    public static (Image Card, Image Ribbon, Text Title) Dialog(Transform parent, string name, string title, Vector2 position,
+        Vector2 size, DialogLook look, Color? ribbon = null, float? ribbonWidth = null, float? titleSize = null, float titleOutline = 3f)
+    {
+        bool popup = look == DialogLook.Popup;
+        var card = Panel(parent, name, Center, position, size, popup ? Palette.Sand : Palette.Cream, 34f);
+        float width = ribbonWidth ?? (popup ? size.X * 0.82f : MathF.Min(size.X - 80, 620));
+        var band = Panel(card.Transform, "Ribbon", Top, new Vector2(0, popup ? -6 : 38), new Vector2(width, 84),
+            ribbon ?? (popup ? Palette.Ochre : Palette.RedRock), 26f);
+        if (!popup) return (card, band, Heading(band.Transform, "Heading", title, Center, Vector2.Zero, titleSize ?? 46f, width));
+        var text = Label(band.Transform, "Title", title, titleSize ?? 40f, Palette.Cream, Center, Vector2.Zero, new Vector2(width - 10f, 80), bold: true);
+        text.WordWrap = false; // a title stays on one line
+        text.OutlineColor = Palette.Umber;
+        text.OutlineWidth = titleOutline;
+        return (card, band, text);
+    }
+
     /// <summary>A full-screen dimming layer that also catches presses meant for what lies beneath.</summary>
     public static Image Dim(Transform parent, string name = "Dim") => Fill(parent, name, Palette.Overlay).GetComponent<Image>()!;
 }
