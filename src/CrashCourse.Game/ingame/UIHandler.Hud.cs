@@ -64,7 +64,7 @@ public sealed partial class UIHandler
     {
         while (true)
         {
-            var p = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+            var p = new Vector3(Rng.Cosmetic.Range(-1f, 1f), Rng.Cosmetic.Range(-1f, 1f), Rng.Cosmetic.Range(-1f, 1f));
             if (p.LengthSquared() <= 1f) return p;
         }
     }
