@@ -6,10 +6,10 @@ using RlColor = Raylib_cs.Color;
 namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
-/// The UI's fonts as raylib atlases: Latin regular and bold, and the CJK face for exactly its codepoint list.
-/// Each character comes from the face that has it; widths come from the same atlases, so layout and drawing agree.
-/// At the reference scale text is drawn from those atlases (rendered large and mipmapped). Where the UI is scaled up,
-/// and for outlines at any scale, glyphs come from <see cref="RaylibGlyphCache"/>, rasterised at the size drawn.
+/// The UI's fonts: Latin regular and bold, and the CJK face for exactly its codepoint list. Each character comes
+/// from the face that has it. Widths are measured once at the atlas size, as raylib measures them, so layout stays
+/// the same at every window size; the glyphs (and their outlines) come from <see cref="RaylibGlyphCache"/>,
+/// rasterised at the size they are drawn. Without font files, raylib's built-in face draws from its own atlas.
 /// </summary>
 internal sealed unsafe class RaylibFontSet : ITextMeasurer
 {
@@ -19,13 +19,18 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
 
     sealed class Face
     {
+        /// <summary>Raylib's built-in face, drawn from its own atlas; unused for faces loaded from a file.</summary>
         public Font Font;
+        /// <summary>Advance of each glyph (by index) at <see cref="BaseSize"/> pixels.</summary>
+        public float[] Advances = [];
+        public int BaseSize;
         public int Index;
         /// <summary>The face's file, for glyphs rasterised at other sizes; null for raylib's built-in face.</summary>
         public RaylibGlyphCache.Source? Source;
         public float Ascent;
         public readonly Dictionary<int, int> Glyphs = new();
         public int Fallback;
+        public int FallbackCodepoint = '?';
         public float Scale = 1f;
         /// <summary>Em fraction the glyphs move down, so mixed lines share one visual centre.</summary>
         public float Drop;
@@ -67,25 +72,48 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         cjkCodepoints = new HashSet<int>(fonts.CjkCodepoints);
     }
 
+    /// <summary>A face from its file: widths measured at the atlas size as raylib measures them; the glyphs
+    /// themselves are rasterised later, as they are drawn (so no atlas is made at start-up).</summary>
     static Face LoadFace(byte[] ttf, string name, int[] codepoints, int index)
     {
         if (ttf is not { Length: > 0 }) throw new ArgumentException($"The {name} UI font is empty.");
-        var font = Rl.LoadFontFromMemory(".ttf", ttf, AtlasSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException($"The {name} UI font could not be loaded.");
-        Rl.GenTextureMipmaps(ref font.Texture);
-        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        var face = Wrap(font, RaylibFontMetrics.AscentEm(ttf, name));
-        face.Index = index;
+        var face = new Face { Ascent = RaylibFontMetrics.AscentEm(ttf, name), BaseSize = AtlasSize, Index = index, Advances = new float[codepoints.Length] };
+        fixed (byte* data = ttf)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Rl.LoadFontData(data, ttf.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidOperationException($"The {name} UI font could not be loaded.");
+            try
+            {
+                for (int i = 0; i < codepoints.Length; i++)
+                {
+                    face.Glyphs.TryAdd(glyphs[i].Value, i);
+                    face.Advances[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
+                }
+            }
+            finally { Rl.UnloadFontData(glyphs, codepoints.Length); }
+        }
+        SetFallback(face);
         face.Source = new RaylibGlyphCache.Source(ttf);
         return face;
     }
 
     static Face Wrap(Font font, float ascent)
     {
-        var face = new Face { Font = font, Ascent = ascent };
-        for (int i = 0; i < font.GlyphCount; i++) face.Glyphs.TryAdd(font.Glyphs[i].Value, i);
-        face.Fallback = face.Glyphs.TryGetValue('?', out int q) ? q : 0;
+        var face = new Face { Font = font, Ascent = ascent, BaseSize = font.BaseSize, Advances = new float[font.GlyphCount] };
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            face.Glyphs.TryAdd(font.Glyphs[i].Value, i);
+            face.Advances[i] = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
+        }
+        SetFallback(face);
         return face;
+    }
+
+    static void SetFallback(Face face)
+    {
+        face.Fallback = face.Glyphs.TryGetValue('?', out int q) ? q : 0;
+        face.FallbackCodepoint = face.Glyphs.ContainsKey('?') ? '?' : face.Glyphs.Keys.FirstOrDefault();
     }
 
     Face FaceFor(int cp, bool isBold) => cjk != null && cjkCodepoints.Contains(cp) ? cjk : isBold ? bold : regular;
@@ -95,10 +123,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
     public float Advance(int cp, bool isBold)
     {
         var face = FaceFor(cp, isBold);
-        int i = GlyphIndex(face, cp);
-        float adv = face.Font.Glyphs[i].AdvanceX;
-        if (adv == 0) adv = face.Font.Recs[i].Width;
-        return adv * face.Scale / face.Font.BaseSize;
+        return face.Advances[GlyphIndex(face, cp)] * face.Scale / face.BaseSize;
     }
 
     /// <summary>Emits one textured quad per visible character (of the text or of its outline), through the text box's matrix.</summary>
@@ -118,8 +143,6 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
             return;
         }
         float pixelScale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
-        // the reference scale keeps its mipmapped atlases; scaled-up text and outlines are rasterised as drawn
-        bool cached = true;
         float size = style.FontSize;
         foreach (var line in lines)
         {
@@ -133,10 +156,11 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
                 int g = GlyphIndex(face, cp);
                 if (cp != ' ' && cp != '\t' && cp != 0x3000)
                 {
-                    if (cached && face.Source != null)
+                    if (face.Source != null)
                     {
-                        CachedGlyph(face, cp, x, line.Baseline, size, style.Outline, pixelScale, c, m);
-                        if (style.Bold && face == cjk) CachedGlyph(face, cp, x + size * 0.04f, line.Baseline, size, style.Outline, pixelScale, c, m);
+                        int shown = face.Glyphs.ContainsKey(cp) ? cp : face.FallbackCodepoint; // as the atlas drew a missing one
+                        CachedGlyph(face, shown, x, line.Baseline, size, style.Outline, pixelScale, c, m);
+                        if (style.Bold && face == cjk) CachedGlyph(face, shown, x + size * 0.04f, line.Baseline, size, style.Outline, pixelScale, c, m);
                     }
                     else
                     {
@@ -212,8 +236,5 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         regular.Source?.Dispose();
         bold.Source?.Dispose();
         cjk.Source?.Dispose();
-        Rl.UnloadFont(regular.Font);
-        Rl.UnloadFont(bold.Font);
-        Rl.UnloadFont(cjk.Font);
     }
 }
