@@ -118,6 +118,7 @@ public sealed partial class UIHandler
         StartCoroutine(ShowLevelComplete(Time.TimeScale != 1f ? 0.5f : 2f));
     }
 
+    // no flow calls it: a scene button may
     public void CheckForLevelFail()
     {
         if (StaticVariables.mGameState == eGameState.GamePlay && LevelData.Instance is { } level && _damagedVal < level._damageRequired)

@@ -58,10 +58,14 @@ public sealed class VehicleController : Behaviour
     public int GroundedWheels { get; private set; }
     public Rigidbody? Body => rb;
 
+    /// <summary>The body's size from the table entry it was configured from; null before that.</summary>
+    public VehicleDimensions? Dimensions { get; private set; }
+
     /// <summary>Takes the tuning from a table entry.</summary>
     public void Configure(VehicleEntry e)
     {
         var d = e.Dimensions;
+        Dimensions = d;
         float perWheel = e.MassKg / 4f;
         // about 1.5 Hz ride, damped near critically: soft enough to soak jumps, stiff enough not to wallow
         SpringRate = perWheel * MathF.Pow(MathF.Tau * 1.5f, 2f);
