@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests.promotion;
 

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace CrashCourse.Game.Tests;
+namespace CrashCourse.Testing;
 
 /// <summary>
 /// A backend on 127.0.0.1 that speaks the service's Client API: a login hands out <see cref="Ticket"/> and
