@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using CrashCourse.Tests.Hosting;
 using CrashCourse.Testing;
+using CrashCourse.Tests.Hosting;
 
 namespace CrashCourse.Tests.Scripts.promotion;
 
