@@ -204,6 +204,7 @@ public static class CarCrashControlArena
         head.Transform.LocalPosition = new Vector3(0, -7f, 0);
         head.AddComponent<MeshRenderer>().Mesh = MeshBuilder.BevelledBox(new Vector3(1.6f, 1.6f, 3f), 0.15f, Color.FromHex("#3D3D44"));
         head.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.6f, 3f);
+        head.AddComponent<PropSound>();
     }
 
     static void Fan(Transform parent, Vector3 at)
@@ -220,5 +221,8 @@ public static class CarCrashControlArena
             blades.AddMesh(b, Matrix4x4.CreateTranslation(0, 1.2f, 0) * Matrix4x4.CreateFromQuaternion(q));
         }
         hub.AddComponent<MeshRenderer>().Mesh = blades.ToMesh("FanBlades");
+        var tip = new GameObject("FanBladeTip", hub.Transform); // where the air rushes: the blades' outer end
+        tip.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        tip.AddComponent<PropSound>().FullSpeed = 9f;
     }
 }

@@ -33,7 +33,7 @@ public static class VehicleTemplates
             destructible.BoxSize = size;
             go.AddComponent<WhenDamaged>();
         }
-        AddSound(root, volume: 1f, fullEngine: true, minDistance: 6f);
+        AddSound(root, player: true);
         root.AddComponent<VehicleHandler>().TotalHitPoints = e.TotalHitPoints;
         root.AddComponent<DestructibleParent>();
         if (e.Nitro is { } boost)
@@ -52,17 +52,20 @@ public static class VehicleTemplates
         var driver = root.AddComponent<VehicleRandomDriver>();
         driver.Controller = root.GetComponent<VehicleController>();
         driver.Rules = AiCarRules.Instance;
-        AddSound(root, volume: 0.5f, fullEngine: false, minDistance: 4f); // traffic sits under the player's own car
+        AddSound(root, player: false);
     }
 
-    static void AddSound(GameObject root, float volume, bool fullEngine, float minDistance)
+    /// <summary>Engine, tyres and impacts. Traffic plays one engine loop at half the level, so it sits under the
+    /// player's own car, and sounds its knocks itself; the player's car sounds the damage of its parts.</summary>
+    static void AddSound(GameObject root, bool player)
     {
         var sound = root.AddComponent<VehicleAudio>();
         sound.ClipSource = GameSounds.VehicleClipsIfBuilt;
         sound.Group = SoundMix.Effects;
-        sound.Volume = volume;
-        sound.FullEngine = fullEngine;
-        sound.MinDistance = minDistance;
+        sound.Volume = player ? 1f : 0.5f;
+        sound.FullEngine = player;
+        sound.MinDistance = player ? 6f : 4f;
+        root.AddComponent<ImpactSound>().FromDamage = player;
     }
 
     /// <summary>Model, colliders, body and controller: what both kinds of car share.</summary>
