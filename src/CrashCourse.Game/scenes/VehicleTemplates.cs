@@ -99,8 +99,8 @@ public static class VehicleTemplates
         rb.Interpolate = true;
         rb.EnableCcd = true;
         rb.AngularDrag = 0.3f;
-        // a centre of mass near the axles keeps the car on its wheels in hard turns and landings
-        rb.CenterOfMass = new Vector3(0, d.WheelRadius + 0.1f, 0);
+        // the table's height: low cars corner flat, tall heavy vehicles lean and can tip
+        rb.CenterOfMass = new Vector3(0, e.Handling.CentreOfMassHeight, 0);
 
         var controller = root.AddComponent<VehicleController>();
         controller.FrontDrive = e.Shape is VehicleShape.RallyCar or VehicleShape.Jeep or VehicleShape.MonsterTruck or VehicleShape.Tractor;
