@@ -134,7 +134,7 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(49, ads.rewardForThisLevel);
 
         Ui.OnInAppSuccess(eBUTTON_CALL_STATE.AdsState);
-        Assert.Equal("194", Ui._RewardVal.Content);
+        Assert.Equal("97 + 194", Ui._RewardVal.Content);
 
         var pop = new Engine.GameObject("pop").AddComponent<WatchVideoPop>();
         pop.descriptionTxt = new Engine.GameObject("t").AddComponent<Engine.Text>();
@@ -151,5 +151,6 @@ public sealed class ResultRewardTests : InGameTest
         public int rewardForThisLevel { get; set; }
         public int _iFinalRewardInGame { get; set; }
         public void showAnyRewardedVideo(GTARewardType rewardType) => Shown.Add(rewardType);
+        public void OfferScoreDouble() { }
     }
 }
