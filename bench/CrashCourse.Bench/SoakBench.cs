@@ -8,8 +8,9 @@ namespace CrashCourse.Bench;
 /// An hour of play headless (216,000 frames of 1/60 s) with random input: random clicks on whatever button can be
 /// pressed and random keys held and released, while the run visits every scene in turn (start-up and menu, garage,
 /// all 15 levels, the sandbox), about equally long each. Prints the managed heap after a full collection and the
-/// resident memory at 1, 10, 30 and 60 minutes, and every unhandled exception and error line (there should be none).
-/// <c>CRASHCOURSE_SOAK_MINUTES</c> shortens or lengthens the run.
+/// resident memory at 1, 10, 30 and 60 minutes (and each further hour of a longer run), and every unhandled exception and
+/// error line (there should be none). <c>CRASHCOURSE_SOAK_MINUTES</c> shortens or lengthens the run; a longer one
+/// repeats the hour's round of visits.
 /// </summary>
 static class SoakBench
 {
@@ -23,7 +24,7 @@ static class SoakBench
     public static void Run()
     {
         int minutes = int.TryParse(Environment.GetEnvironmentVariable("CRASHCOURSE_SOAK_MINUTES"), out int m) && m > 0 ? m : 60;
-        int[] checkpoints = new[] { 1, 10, 30, 60 }.Where(c => c <= minutes).Append(minutes).Distinct().ToArray();
+        int[] checkpoints = new[] { 1, 10, 30 }.Concat(Enumerable.Range(1, minutes / 60).Select(h => h * 60)).Where(c => c <= minutes).Append(minutes).Distinct().ToArray();
         string dataDir = Path.Combine(Path.GetTempPath(), "cc-soak-" + Guid.NewGuid().ToString("N"));
         var errors = new List<string>();
         Action<Log.Level, string> sink = (level, text) => { if (level == Log.Level.Error) errors.Add(text); };
@@ -45,7 +46,8 @@ static class SoakBench
             var random = new Random(60);
             var held = new HashSet<KeyCode>();
             var framesIn = new Dictionary<string, int>();
-            int totalFrames = minutes * FramesPerMinute, framesPerVisit = totalFrames / visits.Count + 1;
+            // one round of visits takes an hour; a longer run repeats it, so later rounds show whether memory stays flat
+            int totalFrames = minutes * FramesPerMinute, framesPerVisit = 60 * FramesPerMinute / visits.Count + 1;
             int clicks = 0, next = 0;
             var started = Stopwatch.StartNew();
             Console.WriteLine($"soak: {minutes} game-minutes, {visits.Count} visits of {framesPerVisit / 60.0:F0} s each, seed 60");

@@ -45,6 +45,21 @@ public sealed class ReadmeTests
     }
 
     [Fact]
+    public void ClickBehindAnOpenPopup_FailsNamingThePopup()
+    {
+        var dir = Directory.CreateTempSubdirectory("cc-readme-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "behind.txt");
+            File.WriteAllText(script, "wait 2\nclick Play\n");
+            var (code, _, stderr) = Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+            Assert.Equal(ExitCodes.ScriptFailed, code);
+            Assert.Contains("no button named 'Play' that answers now: 'DailyBonusPage' is open over it", stderr);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void ClickableNames_AreTheOnesTheGamePrints()
     {
         var (code, stdout, stderr) = Run("--list-buttons");

@@ -42,7 +42,7 @@ def cjk(c):
 found = set()
 files = [p for p in (root / "src").rglob("*") if p.is_file()
          and (p.suffix == ".cs" or "content" in p.relative_to(root / "src").parts)
-         and p.suffix not in (".ttf", ".otf") and "bin" not in p.parts and "obj" not in p.parts]
+         and p.suffix not in (".ttf", ".otf", ".png") and "bin" not in p.parts and "obj" not in p.parts]
 for p in files:
     found.update(c for c in p.read_text(encoding="utf-8", errors="ignore") if cjk(c))
 for line in fixed.read_text(encoding="utf-8").splitlines():

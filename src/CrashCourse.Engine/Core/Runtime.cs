@@ -19,6 +19,9 @@ internal static class Runtime
 
     public static int ActiveBehaviourCount => active.Count;
 
+    /// <summary>Behaviours waiting for their scene to become active.</summary>
+    internal static int DeferredCount => deferredSync.Count;
+
     // --- lifecycle state ---
 
     public static void OnBehaviourAttached(Behaviour b)
@@ -103,7 +106,8 @@ internal static class Runtime
         {
             if (b.IsDestroyed) continue;
             if (b.GameObject.IsLive) Sync(b);
-            else deferredSync.Add(b); // its scene is still being built
+            else if (SceneManager.IsBeingBuilt(b.GameObject.Scene)) deferredSync.Add(b); // its scene is still being built
+            // else its scene's load was given up for another: it will never wake, and holding it would keep the scene alive
         }
     }
 

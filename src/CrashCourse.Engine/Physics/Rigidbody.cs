@@ -154,6 +154,18 @@ public sealed partial class Rigidbody : Behaviour
         return (Vector3)body.Velocity + Vector3.Cross(w, worldPoint - (Vector3)body.Position);
     }
 
+    /// <summary>The mass an impulse along the unit <paramref name="direction"/> at a world point meets: the body's
+    /// mass, lowered by the turn the same impulse gives it. Code that applies its own contact impulses (ray-cast
+    /// wheels) divides a point's velocity by it to take out as much momentum as it means to, and no more.</summary>
+    public float GetEffectiveMass(Vector3 worldPoint, Vector3 direction)
+    {
+        if (body is null) return mass;
+        var arm = Vector3.Cross(worldPoint - (Vector3)body.Position, direction);
+        ref var data = ref body.Data;
+        var turn = (Vector3)JVector.Transform(arm, data.InverseInertiaWorld);
+        return 1f / (1f / body.Mass + Vector3.Dot(arm, turn));
+    }
+
     protected internal override void OnEnable() => PhysicsSystem.AddBody(this);
     protected internal override void OnDisable() => PhysicsSystem.RemoveBody(this);
 

@@ -23,6 +23,10 @@ public static class SceneManager
     public static Scene PersistentScene => persistent;
     public static int SceneCountInBuildSettings => buildList.Count;
     internal static Scene SceneForNewObjects => building ?? active;
+
+    /// <summary>True for the staging scene of a load still under way (not one given up for another load).</summary>
+    internal static bool IsBeingBuilt(Scene scene) =>
+        scene == building || scene == background?.Staging || scene == pendingDirectOp?.Staging;
     internal static bool IsLoading => pendingDirect != null || background != null;
 
     static Scene NewActivated(string name, int index) => new(name, index) { IsActivated = true };

@@ -142,7 +142,6 @@ internal readonly struct ContentNode
         return v;
     }
 
-    public float Finite() => Number(float.MinValue, float.MaxValue, "a number");
 
     public T Enum<T>(IReadOnlyDictionary<string, T> names)
     {

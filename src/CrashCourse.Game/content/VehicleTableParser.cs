@@ -74,7 +74,9 @@ internal static class VehicleTableParser
         var engine = v.Field("engine");
         engine.AllowOnly("powerKw", "torqueNm", "topSpeedKmh");
         var handling = v.Field("handling");
-        handling.AllowOnly("grip", "brakeDeceleration", "maxSteerAngle");
+        handling.AllowOnly("grip", "brakeDeceleration", "maxSteerAngle", "centreOfMassHeight", "rollStiffness");
+        float comHeight = handling.Field("centreOfMassHeight").Number(0.1f, 5f);
+        if (comHeight >= dimensions.Height) throw handling.Field("centreOfMassHeight").Error($"less than the height ({dimensions.Height})");
 
         int total = v.Field("totalHitPoints").Int(1, 1_000_000);
         var parts = ParseParts(v.Field("parts"), dimensions);
@@ -98,7 +100,9 @@ internal static class VehicleTableParser
             new VehicleHandling(
                 handling.Field("grip").Number(0.2f, 3f),
                 handling.Field("brakeDeceleration").Number(1f, 20f),
-                handling.Field("maxSteerAngle").Number(5f, 60f)),
+                handling.Field("maxSteerAngle").Number(5f, 60f),
+                comHeight,
+                handling.Field("rollStiffness").Number(0f, 5f)),
             v.Has("nitro") ? ParseBoost(v.Field("nitro")) : null,
             total,
             parts);

@@ -39,9 +39,11 @@ public sealed record VehicleDimensions(
 public sealed record VehicleEngine(float PowerKw, float TorqueNm, float TopSpeedKmh);
 
 /// <param name="Grip">tyre friction coefficient</param>
-/// <param name="BrakeDeceleration">m/s² at full brake on dry ground</param>
+/// <param name="BrakeDeceleration">m/s² the brakes could give if the tyres held; grip limits most cars below it, heavy vehicles' brakes limit them</param>
 /// <param name="MaxSteerAngle">degrees of front-wheel lock</param>
-public sealed record VehicleHandling(float Grip, float BrakeDeceleration, float MaxSteerAngle);
+/// <param name="CentreOfMassHeight">metres above the ground at rest: with the track it sets how far the vehicle leans and whether it tips</param>
+/// <param name="RollStiffness">the anti-roll bars' rate as a multiple of one wheel's spring rate: stiffer leans less</param>
+public sealed record VehicleHandling(float Grip, float BrakeDeceleration, float MaxSteerAngle, float CentreOfMassHeight, float RollStiffness);
 
 /// <summary>Values for the vehicle's boost component.</summary>
 /// <param name="Impulse">true: one velocity kick per key press; false: acceleration while held</param>

@@ -9,6 +9,7 @@ public sealed class AchievementHandler : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    // no scene calls the checks yet: level completion and a vehicle purchase would
     public void CheckForLevelAchievements()
     {
         foreach (int index in LevelAchievements(StaticVariables.iUnlockLevels)) Submit(index);

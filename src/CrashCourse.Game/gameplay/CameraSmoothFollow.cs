@@ -3,9 +3,17 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The gameplay camera: trails the vehicle or sits at fixed points around it.</summary>
+/// <summary>
+/// The gameplay camera: trails the vehicle or sits at fixed points around it. The offsets are those of a car
+/// about 4.6 m long and 1.5 m high; a bigger vehicle pushes them out in proportion, the on-board point sits over
+/// its roof, and a fixed point that a wall, the ground or another body hides comes in in front of it.
+/// </summary>
 public sealed class CameraSmoothFollow : Behaviour
 {
+    const float ReferenceLength = 4.6f, ReferenceHeight = 1.5f;
+    /// <summary>How far a pulled-in camera stays off what hid the vehicle.</summary>
+    const float Clearance = 0.4f;
+
     public enum eCameraMode { MoveCamera = 0, StaticCamera = 1, CP1 = 2, CP2 = 3, CP3 = 4, CP4 = 5, CP5 = 6, CP6 = 7, RotationCamera = 8 }
 
     public const float SlowMotion = 0.15f;
@@ -21,6 +29,9 @@ public sealed class CameraSmoothFollow : Behaviour
     public float updateSpeed = 7f;
 
     TweenHandle? heightTween, distanceTween;
+    static readonly RaycastHit[] sightHits = new RaycastHit[8];
+    Transform? sizedFor;
+    float bodyLength = ReferenceLength, bodyHeight = ReferenceHeight, scale = 1f;
     readonly Action<float> changeHeight, changeDistance;
 
     public CameraSmoothFollow()
@@ -39,28 +50,81 @@ public sealed class CameraSmoothFollow : Behaviour
     protected override void LateUpdate()
     {
         if (target == null || target.IsDestroyed) return;
+        MeasureTarget();
         var t = Transform;
         var p = target.Position;
         var up = target.Up;
         var forward = target.Forward;
         var right = target.Right;
+        float k = scale;
         switch (mMode)
         {
             case eCameraMode.MoveCamera: SmoothFollow(); break;
             case eCameraMode.StaticCamera: t.LookAt(p); break;
-            case eCameraMode.CP1: Place(p + up * 1.5f, p + forward * 5f + up * 1f); break;
-            case eCameraMode.CP2: Place(p + right * 10f, p); break;
-            case eCameraMode.CP3: Place(p + up * 2f + forward * 12f, p + up * 1f); break;
-            case eCameraMode.CP4: Place(p + up * 4f + forward * 15f - right * 3f, p + up * 1f); break;
-            case eCameraMode.RotationCamera: Place(p + up * 4f - forward * 12f, p + up * 1f); break;
+            // on board: over the roof and a little back, so the bonnet shows below the road ahead
+            case eCameraMode.CP1: Place(p + up * (bodyHeight + 0.45f) - forward * (bodyLength * 0.25f), p + forward * (bodyLength * 0.5f + 6f * k) + up * (bodyHeight * 0.5f)); break;
+            case eCameraMode.CP2: Place(p + right * 10f * k + up * (bodyHeight * 0.5f), p + up * (bodyHeight * 0.5f)); break;
+            case eCameraMode.CP3: Place(p + up * 2f * k + forward * 12f * k, p + up * 1f * k); break;
+            case eCameraMode.CP4: Place(p + up * 4f * k + forward * 15f * k - right * 3f * k, p + up * 1f * k); break;
+            case eCameraMode.RotationCamera: Place(p + up * 4f * k - forward * 12f * k, p + up * 1f * k); break;
                 // CP5, CP6: the camera stays as it is
         }
     }
 
+    /// <summary>Puts the camera at a fixed point, or nearer the body where something would hide it from there.</summary>
     void Place(Vector3 position, Vector3 lookAt)
     {
-        Transform.Position = position;
+        Transform.Position = InSight(position);
         Transform.LookAt(lookAt);
+    }
+
+    /// <summary>The point, or the nearest point toward the body's middle from which nothing hides the body.</summary>
+    Vector3 InSight(Vector3 position)
+    {
+        var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
+        var toCamera = position - centre;
+        float length = toCamera.Length();
+        if (length > 1e-3f)
+        {
+            var direction = toCamera / length;
+            var hits = sightHits;
+            int n = Physics.RaycastAll(centre, direction, hits, length + Clearance, triggers: QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                if (IsTarget(hits[i].Transform)) continue;
+                position = centre + direction * MathF.Max(0f, hits[i].Distance - Clearance);
+                break;
+            }
+        }
+        return position;
+    }
+
+    bool IsTarget(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            if (x == target) return true;
+        return false;
+    }
+
+    /// <summary>The followed body's length and height, and how much bigger than the reference car it is.</summary>
+    void MeasureTarget()
+    {
+        if (sizedFor == target) return;
+        sizedFor = target;
+        var size = target!.GameObject.GetComponent<VehicleController>()?.Dimensions;
+        bodyLength = size?.Length ?? ReferenceLength;
+        bodyHeight = size?.Height ?? ReferenceHeight;
+        scale = MathF.Max(1f, MathF.Max(bodyLength / ReferenceLength, bodyHeight / ReferenceHeight));
+    }
+
+    /// <summary>How much the offsets are stretched for the followed body (1 for a car up to the reference size).</summary>
+    public float Scale
+    {
+        get
+        {
+            if (target != null && !target.IsDestroyed) MeasureTarget();
+            return scale;
+        }
     }
 
     void SmoothFollow()
@@ -72,7 +136,7 @@ public sealed class CameraSmoothFollow : Behaviour
         float goal = current + DeltaAngle(current, wanted);
         float yaw = MathUtil.SmoothDamp(current, goal, ref yVelocity, smooth, Time.DeltaTime);
 
-        var offset = new Vector3(0f, height, -distance);
+        var offset = new Vector3(0f, height, -distance) * scale;
         var vehicle = VehicleHandler.Instance;
         bool coasting = vehicle != null && vehicle.isCheckVelocity && !VehicleHandler.IsTimerLevel;
         if (!coasting)
@@ -80,7 +144,7 @@ public sealed class CameraSmoothFollow : Behaviour
             updateSpeed = 3.5f;
             offset = Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
         }
-        var desired = target.Position + offset;
+        var desired = InSight(target.Position + offset);
         t.Position = Vector3.Lerp(t.Position, desired, Math.Clamp(Time.DeltaTime * updateSpeed, 0f, 1f));
         t.LookAt(target.Position);
     }

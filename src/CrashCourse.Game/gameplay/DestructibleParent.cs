@@ -2,43 +2,45 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Gates the vehicle's collision damage: which destructible parts the destruction kit processes.</summary>
+/// <summary>Gates the vehicle's collision damage: which destructible parts the destruction kit processes.
+/// Listens to the vehicle's <see cref="ImpactGroups"/>, so one crash counts once however many of the
+/// colliders of either side touch.</summary>
 public sealed class DestructibleParent : Behaviour
 {
-    /// <summary>One impact reaches the car through several of its colliders at once (core, bumper, bonnet...);
-    /// further reports of the same object within this time are the same impact and count once.</summary>
-    public const float SameImpactSeconds = 0.25f;
-
     readonly List<Destructible> parts = new();
-    // keyed by what took the impact: the whole car, or in timed levels each part on its own,
-    // so a second part struck by the same object still takes its own damage
-    readonly Dictionary<object, (object Other, float Time)> lastImpact = new();
+    readonly Action<Impact> onImpact;
+    ImpactGroups? impacts;
 
-    protected override void OnCollisionEnter(Collision collision)
+    public DestructibleParent() => onImpact = OnImpact;
+
+    protected override void Awake()
     {
-        if (collision.ContactCount == 0) return;
-        object other = (object?)collision.Rigidbody ?? collision.Collider;
-        var own = GetComponent<Rigidbody>();
-        if (VehicleHandler.IsTimerLevel)
-        {
-            var part = collision.GetContact(0).ThisCollider.GameObject.GetComponentInParent<Destructible>();
-            var striking = collision.Rigidbody ?? own;
-            if (part == null || striking == null || IsRepeat(part, other)) return;
-            DestructionKit.ProcessCollision(part, collision, striking);
-            return;
-        }
-        if (VehicleHandler.Instance is not { isDamageEnable: true } || own == null || IsRepeat(this, other)) return;
-        GameObject.GetComponentsInChildren(parts);
-        // a part that breaks off leaves the tree; the walk reads the list taken before
-        for (int i = 0; i < parts.Count; i++) DestructionKit.ProcessCollision(parts[i], collision, own);
-        parts.Clear();
+        impacts = GetComponent<ImpactGroups>() ?? GameObject.AddComponent<ImpactGroups>();
+        impacts.Impacted += onImpact;
     }
 
-    bool IsRepeat(object struck, object other)
+    protected override void OnDestroy()
     {
-        float now = Time.GameTime;
-        if (lastImpact.TryGetValue(struck, out var last) && last.Other == other && now - last.Time < SameImpactSeconds) return true;
-        lastImpact[struck] = (other, now);
-        return false;
+        if (impacts != null) impacts.Impacted -= onImpact;
+    }
+
+    void OnImpact(Impact impact)
+    {
+        var own = GetComponent<Rigidbody>();
+        var collision = impact.Collision;
+        if (VehicleHandler.IsTimerLevel)
+        {
+            // each part struck takes its own impact, with the striking body
+            var striking = collision.Rigidbody ?? own;
+            if (impact.Part == null || striking == null) return;
+            DestructionKit.ProcessCollision(impact.Part, collision, striking);
+            return;
+        }
+        // the whole car takes the impact once, however many of its parts the other body touched
+        if (!impact.FirstOfVehicle || VehicleHandler.Instance is not { isDamageEnable: true } || own == null) return;
+        GameObject.GetComponentsInChildren(parts);
+        // a part that breaks off leaves the tree; the kit reads the list taken before
+        DestructionKit.ProcessCollision(parts, collision, own);
+        parts.Clear();
     }
 }

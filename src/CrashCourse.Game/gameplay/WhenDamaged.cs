@@ -2,7 +2,8 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Reports one destructible part's damage: sound, and the damage meter while damage counts.</summary>
+/// <summary>Reports one destructible part's damage: sound, and the damage meter while damage counts. On a vehicle
+/// the sound goes to its <see cref="ImpactSound"/>, so an impact that damages many parts is heard once.</summary>
 public sealed class WhenDamaged : Behaviour
 {
     /// <summary>Damage from which the crash sound plays instead of the hit sound.</summary>
@@ -40,7 +41,8 @@ public sealed class WhenDamaged : Behaviour
     {
         if (destObj == null) return;
         int a = destObj.LastDamage;
-        SoundsHandler.Instance?.OnPlayEffect(a >= CrashThreshold ? eEffectSoundSource.Crash : eEffectSoundSource.hit);
+        if (GetComponentInParent<ImpactSound>() is { } impact) impact.AddDamage(a);
+        else SoundsHandler.Instance?.OnPlayEffect(a >= CrashThreshold ? eEffectSoundSource.Crash : eEffectSoundSource.hit);
         if (VehicleHandler.Instance is { isDamageEnable: true }) UIHandler.Instance?.UpdateDamageMeter(a);
     }
 }

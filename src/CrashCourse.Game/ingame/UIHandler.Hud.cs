@@ -64,7 +64,7 @@ public sealed partial class UIHandler
     {
         while (true)
         {
-            var p = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+            var p = new Vector3(Rng.Cosmetic.Range(-1f, 1f), Rng.Cosmetic.Range(-1f, 1f), Rng.Cosmetic.Range(-1f, 1f));
             if (p.LengthSquared() <= 1f) return p;
         }
     }
@@ -118,6 +118,7 @@ public sealed partial class UIHandler
         StartCoroutine(ShowLevelComplete(Time.TimeScale != 1f ? 0.5f : 2f));
     }
 
+    // no flow calls it: a scene button may
     public void CheckForLevelFail()
     {
         if (StaticVariables.mGameState == eGameState.GamePlay && LevelData.Instance is { } level && _damagedVal < level._damageRequired)

@@ -80,6 +80,7 @@ public sealed partial class UIHandler
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
     }
 
+    // the double-reward panel's routines: no flow opens it, a scene button may
     public IEnumerator ShowDoubleReward(float delay)
     {
         if (delay > 0f) yield return new WaitForSeconds(delay);

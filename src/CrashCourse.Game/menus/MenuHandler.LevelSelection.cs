@@ -20,6 +20,7 @@ public sealed partial class MenuHandler
         Entry(obj_LevelSelection, eGameState.LevelSelection, 0f);
     }
 
+    // the page is left only by leaving the scene; a page-to-page flow would call this
     public IEnumerator CloseLevelSelectionPage(float delay) => Exit(obj_LevelSelection, delay);
 
     /// <summary>Refreshes every level button's lock, then scrolls so the newest unlocked level is the fourth in view.</summary>

@@ -262,6 +262,7 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
         SceneNavigation.GoTo("MenuScene");
     }
 
+    // no code calls it: a garage button back to the last level would
     public void MoveToGamePlay() => SceneNavigation.GoTo(StaticVariables.str_LoadedSceneToLoad);
 
     public IEnumerator ShowStorePage(float delay)

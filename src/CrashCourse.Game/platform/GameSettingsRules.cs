@@ -21,6 +21,13 @@ internal static class GameSettingsRules
             return RewardedNetworks.Values.Contains(value) ? null : $"expected one of {string.Join(", ", RewardedNetworks.Values)}";
         if (key == "ads.interstitials")
             return OnOff.Contains(value) ? null : "expected on or off";
+        if (key == BackendSettings.ModeKey)
+            return BackendSettings.Modes.Contains(value) ? null : $"expected one of {string.Join(", ", BackendSettings.Modes)}";
+        if (key == BackendSettings.BaseUrlKey)
+            return value.Length == 0 || IsWebLink(value) ? null : "expected an http or https address (or nothing, for the title's own)";
+        if (key == BackendSettings.TimeoutKey)
+            return float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s)
+                ? null : "expected a number of seconds above 0";
         if (key == "support.email")
             return value.Length == 0 || IsPlainAddress(value) ? null : "expected an e-mail address";
         if (key.StartsWith("links.", StringComparison.Ordinal) || key.StartsWith("social.", StringComparison.Ordinal))

@@ -20,8 +20,16 @@ public sealed class CarCrashControl : Behaviour
 
     public CarCrashControl() => onDamaged = d => DamageDone += d.LastDamage;
 
+    float chaseDistance, chaseHeight, chaseFieldOfView = 60f;
+
     protected override void Start()
     {
+        // the camera button changes the chase values; each new car starts from the scene's
+        if (CameraSmoothFollow._instance is { } follow)
+        {
+            (chaseDistance, chaseHeight) = (follow.distance, follow.height);
+            if (follow.GetComponent<Camera>() is { } lens) chaseFieldOfView = lens.FieldOfView;
+        }
         VehicleNumber = Math.Clamp(StaticVariables.iCurrentUpgrades, 1, VehicleTable.Load().Count);
         Spawn();
         InvokeRepeating(nameof(KeepTraffic), 5f, 5f);
@@ -57,7 +65,9 @@ public sealed class CarCrashControl : Behaviour
         {
             camera.mMode = CameraSmoothFollow.eCameraMode.MoveCamera;
             camera.ChangeTarget(Vehicle.Transform);
-            camera.Transform.Position = start + new Vector3(0, camera.height, -camera.distance);
+            (camera.distance, camera.height) = (chaseDistance, chaseHeight);
+            if (camera.GetComponent<Camera>() is { } lens) lens.FieldOfView = chaseFieldOfView;
+            camera.Transform.Position = start + new Vector3(0, camera.height, -camera.distance) * camera.Scale;
         }
         Hud?.Show(this);
     }

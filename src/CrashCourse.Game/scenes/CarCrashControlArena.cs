@@ -112,8 +112,52 @@ public static class CarCrashControlArena
         for (int i = 0; i < 4; i++) Block(wall.Transform, "CrashWallStripe", at + new Vector3(-6 + i * 4, 2.5f, -1.05f), new Vector3(1.6f, 5, 0.1f), Color.FromHex("#D9822B"));
     }
 
-    /// <summary>The launch ramp centred on <paramref name="at"/>, rising toward +z.</summary>
-    public static void LaunchRamp(Transform parent, Vector3 at) => Ramp(parent, "LaunchRamp", at, new Vector3(8, 2.8f, 11));
+    /// <summary>The launch ramp: its lip 5.5 m ahead (+z) of <paramref name="at"/>, 2.8 m up a 14° slope.</summary>
+    public static void LaunchRamp(Transform parent, Vector3 at)
+    {
+        var go = new GameObject("LaunchRamp", parent);
+        go.Transform.Position = at;
+        var mesh = RampMesh(new Vector3(8, 2.8f, 11), ToeRadius, Color.FromHex("#8C6A4A"), "LaunchRamp");
+        go.AddComponent<MeshRenderer>().Mesh = mesh;
+        go.AddComponent<MeshCollider>().SetMesh(mesh.Positions, mesh.GetTriangles());
+    }
+
+    /// <summary>Radius (m) of the bend from the ground into the ramp's slope: gentle enough that the lowest
+    /// bumper of the table clears it at full throttle and the springs take the bend without bottoming out.</summary>
+    public const float ToeRadius = 80f;
+    const int ToeSegments = 8;
+
+    /// <summary>A wedge rising toward +z to <paramref name="size"/>.Y at z = size.Z / 2, whose slope (as steep as
+    /// a plain wedge of that size) meets the ground along an arc instead of an edge.</summary>
+    static Mesh RampMesh(Vector3 size, float toeRadius, Color color, string name)
+    {
+        float w = size.X * 0.5f, height = size.Y, lip = size.Z * 0.5f;
+        float angle = MathF.Atan2(size.Y, size.Z);
+        float arcHeight = toeRadius * (1f - MathF.Cos(angle));
+        float arcLength = toeRadius * MathF.Sin(angle);
+        float toe = lip - (height - arcHeight) / MathF.Tan(angle) - arcLength;
+        // the top's profile (z, y) from the toe on the ground up to the lip
+        var profile = new List<Vector2> { new(toe, 0f) };
+        for (int i = 1; i <= ToeSegments; i++)
+        {
+            float a = angle * i / ToeSegments;
+            profile.Add(new Vector2(toe + toeRadius * MathF.Sin(a), toeRadius * (1f - MathF.Cos(a))));
+        }
+        profile.Add(new Vector2(lip, height));
+
+        var b = new MeshBuilder();
+        var inside = new Vector3(0, height * 0.25f, lip - size.Z * 0.25f);
+        for (int i = 0; i + 1 < profile.Count; i++)
+        {
+            var (p, q) = (profile[i], profile[i + 1]);
+            b.AddQuadFacingOut(new Vector3(-w, p.Y, p.X), new Vector3(w, p.Y, p.X), new Vector3(w, q.Y, q.X), new Vector3(-w, q.Y, q.X), inside, color);
+            foreach (float x in new[] { -w, w })
+                b.AddQuadFacingOut(new Vector3(x, 0, p.X), new Vector3(x, 0, q.X), new Vector3(x, q.Y, q.X), new Vector3(x, p.Y, p.X), inside with { X = 0 }, color);
+        }
+        b.AddQuadFacingOut(new Vector3(-w, 0, lip), new Vector3(w, 0, lip), new Vector3(w, height, lip), new Vector3(-w, height, lip), inside, color);
+        b.AddQuadFacingOut(new Vector3(-w, 0, toe), new Vector3(w, 0, toe), new Vector3(w, 0, lip), new Vector3(-w, 0, lip), inside, color);
+        return b.ToMesh(name);
+    }
 
     static Mesh? crateMesh;
 
@@ -165,15 +209,6 @@ public static class CarCrashControlArena
         }
     }
 
-    static void Ramp(Transform parent, string name, Vector3 at, Vector3 size)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.Position = at;
-        var mesh = MeshBuilder.Ramp(size, Color.FromHex("#8C6A4A"), name);
-        go.AddComponent<MeshRenderer>().Mesh = mesh;
-        go.AddComponent<MeshCollider>().SetMesh(mesh.Positions, mesh.GetTriangles());
-    }
-
     static void Tank(Transform parent, string name, Vector3 at, Vector3 size, Color color)
     {
         // the body hits the raised surface, which is what the failure rules listen for
@@ -204,6 +239,7 @@ public static class CarCrashControlArena
         head.Transform.LocalPosition = new Vector3(0, -7f, 0);
         head.AddComponent<MeshRenderer>().Mesh = MeshBuilder.BevelledBox(new Vector3(1.6f, 1.6f, 3f), 0.15f, Color.FromHex("#3D3D44"));
         head.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.6f, 3f);
+        head.AddComponent<PropSound>();
     }
 
     static void Fan(Transform parent, Vector3 at)
@@ -220,5 +256,8 @@ public static class CarCrashControlArena
             blades.AddMesh(b, Matrix4x4.CreateTranslation(0, 1.2f, 0) * Matrix4x4.CreateFromQuaternion(q));
         }
         hub.AddComponent<MeshRenderer>().Mesh = blades.ToMesh("FanBlades");
+        var tip = new GameObject("FanBladeTip", hub.Transform); // where the air rushes: the blades' outer end
+        tip.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        tip.AddComponent<PropSound>().FullSpeed = 9f;
     }
 }

@@ -41,6 +41,8 @@ public static class GameBuild
         SoundMix.MusicDuck = 1f;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
+        GameConfigs2018.ResetStatics();
+        MyAdsManager.Instance = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
     }

@@ -53,6 +53,7 @@ public static class GameplayMovingProps
         var head = new GameObject("HammerHead", arm.Transform);
         head.Transform.LocalPosition = new Vector3(0, -reach + 0.9f, 0);
         head.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 1.8f, 1.8f);
+        head.AddComponent<PropSound>();
         arm.AddComponent<HammerRotation>()._fRotationLimit = rotationLimit;
         return (arm, head.Transform.LocalPosition);
     }
@@ -74,6 +75,7 @@ public static class GameplayMovingProps
             blade.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 2.2f, 0), Matrix4x4.CreateRotationZ(i * MathF.Tau / 3f));
             blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.Tau / 3f);
             blade.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 4.2f, 0.3f);
+            if (i == 0) blade.AddComponent<PropSound>(); // one blade speaks for the fan
         }
         Render(rotor, blades, "FanBlades");
         rotor.AddComponent<AirConFan>().speed = speed;

@@ -14,8 +14,8 @@ public sealed class StartupScene : SceneDefinition
         {
             var manager = new GameObject("GameManager");
             manager.AddComponent<QualitySettingsInGame>();
-            manager.AddComponent<StartupLoader>();
         });
+        plan.Step("configuration controller", () => StartupObjects.EnsureConfigObject());
         plan.Step("back key", () => BackKey.Create());
     }
 
@@ -36,19 +36,19 @@ public sealed class StartupScene : SceneDefinition
     }
 }
 
-/// <summary>Leaves the start-up scene as soon as it exists: for build index 1, or for the level chosen at launch.</summary>
-public sealed class StartupLoader : Behaviour
+/// <summary>Where the start-up scene goes on to: build index 1, or the level chosen at launch.</summary>
+public static class StartupLoader
 {
     /// <summary>The gameplay scene to open instead of the menu; cleared once used.</summary>
     public static string? LevelScene;
 
-    protected override void Awake()
+    public static void LoadNext(int menuBuildIndex)
     {
         if (LevelScene is { } level)
         {
             LevelScene = null;
             SceneManager.LoadScene(level);
         }
-        else SceneManager.LoadScene(1);
+        else SceneManager.LoadScene(menuBuildIndex);
     }
 }

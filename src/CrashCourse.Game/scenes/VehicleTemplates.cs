@@ -12,21 +12,6 @@ public static class VehicleTemplates
     /// <summary>An AI car of vehicle number <paramref name="vehicleNumber"/>, driven by the random driver.</summary>
     public static Template Ai(int vehicleNumber) => new($"AICar{vehicleNumber}", root => BuildAi(VehicleTable.Get(vehicleNumber), root));
 
-    /// <summary>All player templates in garage order: element k-1 is vehicle k.</summary>
-    public static Template[] AllPlayers()
-    {
-        var all = new Template[VehicleTable.Load().Count];
-        for (int i = 0; i < all.Length; i++) all[i] = Player(i + 1);
-        return all;
-    }
-
-    public static Template[] AllAi()
-    {
-        var all = new Template[VehicleTable.Load().Count];
-        for (int i = 0; i < all.Length; i++) all[i] = Ai(i + 1);
-        return all;
-    }
-
     static void BuildPlayer(VehicleEntry e, GameObject root)
     {
         root.Tag = VehicleLayers.PlayerTag;
@@ -48,7 +33,7 @@ public static class VehicleTemplates
             destructible.BoxSize = size;
             go.AddComponent<WhenDamaged>();
         }
-        AddSound(root, volume: 1f, fullEngine: true, minDistance: 6f);
+        AddSound(root, player: true);
         root.AddComponent<VehicleHandler>().TotalHitPoints = e.TotalHitPoints;
         root.AddComponent<DestructibleParent>();
         if (e.Nitro is { } boost)
@@ -67,17 +52,20 @@ public static class VehicleTemplates
         var driver = root.AddComponent<VehicleRandomDriver>();
         driver.Controller = root.GetComponent<VehicleController>();
         driver.Rules = AiCarRules.Instance;
-        AddSound(root, volume: 0.5f, fullEngine: false, minDistance: 4f); // traffic sits under the player's own car
+        AddSound(root, player: false);
     }
 
-    static void AddSound(GameObject root, float volume, bool fullEngine, float minDistance)
+    /// <summary>Engine, tyres and impacts. Traffic plays one engine loop at half the level, so it sits under the
+    /// player's own car, and sounds its knocks itself; the player's car sounds the damage of its parts.</summary>
+    static void AddSound(GameObject root, bool player)
     {
         var sound = root.AddComponent<VehicleAudio>();
         sound.ClipSource = GameSounds.VehicleClipsIfBuilt;
         sound.Group = SoundMix.Effects;
-        sound.Volume = volume;
-        sound.FullEngine = fullEngine;
-        sound.MinDistance = minDistance;
+        sound.Volume = player ? 1f : 0.5f;
+        sound.FullEngine = player;
+        sound.MinDistance = player ? 6f : 4f;
+        root.AddComponent<ImpactSound>().FromDamage = player;
     }
 
     /// <summary>Model, colliders, body and controller: what both kinds of car share.</summary>
@@ -111,8 +99,8 @@ public static class VehicleTemplates
         rb.Interpolate = true;
         rb.EnableCcd = true;
         rb.AngularDrag = 0.3f;
-        // a centre of mass near the axles keeps the car on its wheels in hard turns and landings
-        rb.CenterOfMass = new Vector3(0, d.WheelRadius + 0.1f, 0);
+        // the table's height: low cars corner flat, tall heavy vehicles lean and can tip
+        rb.CenterOfMass = new Vector3(0, e.Handling.CentreOfMassHeight, 0);
 
         var controller = root.AddComponent<VehicleController>();
         controller.FrontDrive = e.Shape is VehicleShape.RallyCar or VehicleShape.Jeep or VehicleShape.MonsterTruck or VehicleShape.Tractor;

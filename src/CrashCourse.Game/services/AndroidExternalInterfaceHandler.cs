@@ -57,7 +57,7 @@ public class AndroidExternalInterfaceHandler : ExternalInterfaceHandler
     }
 
     public override string getStringForPopUps(eBUTTON_CALL_STATE state) =>
-        state == eBUTTON_CALL_STATE.MoreGames ? Rng.Range(1, 5).ToString() : "Buy";
+        state == eBUTTON_CALL_STATE.MoreGames ? Rng.Cosmetic.Range(1, 5).ToString() : "Buy";
 
     public override bool getSocialButtonStatus(eBUTTON_CALL_STATE state) => state switch
     {

@@ -102,7 +102,7 @@ public class ExternalInterfaceHandler : Behaviour
 
     public virtual string getStringForPopUps(eBUTTON_CALL_STATE state) => state switch
     {
-        eBUTTON_CALL_STATE.MoreGames => Rng.Range(1, 5).ToString(),
+        eBUTTON_CALL_STATE.MoreGames => Rng.Cosmetic.Range(1, 5).ToString(),
         eBUTTON_CALL_STATE.FBShare => "Like Playing" + Application.ProductName + " Please Share your happiness!!",
         eBUTTON_CALL_STATE.Rate => "Like Playing" + Application.ProductName + " Please Rate Us!!",
         _ => "Buy",

@@ -86,12 +86,13 @@ public sealed class SoundsHandler : Behaviour
     }
 
     /// <summary>The sound of one impact, however many parts it damaged: <paramref name="kind"/> is the crash or the hit,
-    /// <paramref name="strength"/> (0..1) how hard it was. The variant, a little pitch and a little level are random
-    /// (drawn for looks and sounds only), and a variant already sounding twice gives way to another.</summary>
-    public void PlayImpact(eEffectSoundSource kind, float strength)
+    /// <paramref name="strength"/> (0..1) how hard it was, <paramref name="from"/> a source where it happened (else the
+    /// effects source). The variant, a little pitch and a little level are random (drawn for looks and sounds only),
+    /// and a variant already sounding twice from that source gives way to another.</summary>
+    public void PlayImpact(eEffectSoundSource kind, float strength, AudioSource? from = null)
     {
         var clips = kind == eEffectSoundSource.Crash ? _CrashSounds : kind == eEffectSoundSource.hit ? _Hit : Array.Empty<AudioClip?>();
-        var source = _EffectsSoundssource;
+        var source = from ?? _EffectsSoundssource;
         if (clips.Length == 0 || source == null) return;
         int first = Rng.Cosmetic.Range(0, clips.Length);
         float pitch = Rng.Cosmetic.Range(0.93f, 1.07f);

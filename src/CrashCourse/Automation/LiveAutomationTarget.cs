@@ -13,7 +13,7 @@ public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStat
     public AutomationResult Click(string buttonName) =>
         Button.FindClickable(buttonName) is { } button && button.Press()
             ? AutomationResult.Done
-            : AutomationResult.Failed($"no button named '{buttonName}'{ObjectHint(buttonName)}");
+            : AutomationResult.Failed($"no button named '{buttonName}'{PopupHint(buttonName) ?? ObjectHint(buttonName)}");
 
     public TextLookup TextOf(string objectName) =>
         GameObject.Find(objectName)?.GetComponent<Text>() is { } text
@@ -26,6 +26,12 @@ public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStat
         backend.SaveScreenshot(path) ? AutomationResult.Done : AutomationResult.Failed($"the backend could not write '{path}'");
 
     public void Quit() => Application.Quit();
+
+    /// <summary>Says which popup keeps an existing button from answering, if one does.</summary>
+    static string? PopupHint(string name) =>
+        ModalLayer.Top is { } popup && GameObject.Find(name)?.GetComponent<Button>() is { } button && !ModalLayer.Admits(button)
+            ? $" that answers now: '{popup.GameObject.Name}' is open over it"
+            : null;
 
     static string ObjectHint(string name) =>
         GameObject.Find(name) is null ? "" : $" (an active object '{name}' exists, but automation cannot reach its widgets yet)";

@@ -193,7 +193,11 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
                 if (scriptStartScene is null) runner?.OnFrameEnd(realSeconds);
             };
 
-            if (options.StartScene is { } start) SceneManager.LoadScene(start);
+            if (options.StartScene is { } start)
+            {
+                game.PrepareStartScene();
+                SceneManager.LoadScene(start);
+            }
             else SceneManager.LoadScene(0);
             loop.Run();
             runner?.OnLoopEnded();

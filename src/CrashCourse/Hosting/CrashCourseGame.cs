@@ -33,6 +33,8 @@ public sealed class CrashCourseGame : IGameHooks
         return (StaticVariables.str_LoadedSceneToLoad, null);
     }
 
+    public void PrepareStartScene() => StartupObjects.EnsureConfigObject();
+
     public string GameStateName => StaticVariables.mGameState.ToString();
     public IReadOnlyCollection<string> GameStateNames => StateNames;
     public void OnToast(Action<string> handler) => Toasts.Shown += handler;

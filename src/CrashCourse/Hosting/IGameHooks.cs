@@ -29,6 +29,9 @@ public interface IGameHooks
     /// </summary>
     (string? Scene, string? Error) SelectLevel(int? level, int? vehicle) => (null, null);
 
+    /// <summary>Makes what the start-up scene leaves alive for a run that starts in another scene; the default makes nothing.</summary>
+    void PrepareStartScene() { }
+
     string GameStateName { get; }
     IReadOnlyCollection<string> GameStateNames { get; }
 

@@ -1,4 +1,5 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 using static CrashCourse.Engine.Tests.Audio.AudioTestKit;
 
 namespace CrashCourse.Engine.Tests.Audio;
@@ -6,15 +7,9 @@ namespace CrashCourse.Engine.Tests.Audio;
 [Collection("Engine")]
 public sealed class AudioMixingTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("audio").FullName;
+    readonly FreshEngine engine = new();
 
-    public AudioMixingTests() => EngineState.Reset(dir);
-
-    public void Dispose()
-    {
-        EngineState.Reset();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => engine.Dispose();
 
     [Theory]
     [InlineData(1f, 1f, 1f)]
@@ -339,7 +334,7 @@ public sealed class AudioMixingTests : IDisposable
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioListener.Volume = float.NaN);
 
-        EngineState.Reset(dir);
+        EngineState.Reset(engine.DataDir);
         Assert.Equal(1f, AudioListener.Volume);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 using static CrashCourse.Engine.Tests.Audio.AudioTestKit;
 
 namespace CrashCourse.Engine.Tests.Audio;
@@ -7,15 +8,9 @@ namespace CrashCourse.Engine.Tests.Audio;
 [Collection("Engine")]
 public sealed class AudioSpaceAndMasterTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("audio").FullName;
+    readonly FreshEngine engine = new();
 
-    public AudioSpaceAndMasterTests() => EngineState.Reset(dir);
-
-    public void Dispose()
-    {
-        EngineState.Reset();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => engine.Dispose();
 
     static AudioSource SpatialAt(Vector3 at, float min = 2f, float max = 100f)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
@@ -6,18 +7,11 @@ namespace CrashCourse.Engine.Tests;
 public abstract class PhysicsTestBase : IDisposable
 {
     public const float Dt = 0.02f;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "cc-physics-" + Guid.NewGuid().ToString("N"));
-
-    protected PhysicsTestBase()
-    {
-        Directory.CreateDirectory(dataDir);
-        EngineState.Reset(dataDir);
-    }
+    readonly FreshEngine engine = new();
 
     public void Dispose()
     {
-        EngineState.Reset();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        engine.Dispose();
         GC.SuppressFinalize(this);
     }
 

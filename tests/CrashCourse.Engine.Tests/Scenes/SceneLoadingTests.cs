@@ -70,6 +70,21 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
+    public void BackgroundLoadGivenUpForAnother_LeavesNothingWaiting()
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            SceneManager.LoadSceneAsync("Big");
+            Frames(3); // half built
+            SceneManager.LoadScene("First"); // a direct load wins; the half-built scene never activates
+            Frames(2);
+        }
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        Assert.Equal(0, Runtime.DeferredCount);
+        Assert.DoesNotContain(Recorder.Journal, entry => entry.StartsWith("Big", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void SurvivingObjects_OutliveLoads_OthersAreDestroyed()
     {
         var keeper = new GameObject("keeper");

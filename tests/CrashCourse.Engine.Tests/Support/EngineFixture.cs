@@ -1,4 +1,5 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
@@ -9,14 +10,10 @@ public sealed class EngineCollection { }
 /// <summary>A fresh engine on the headless backend, with its own data folder.</summary>
 public abstract class EngineTest : IDisposable
 {
-    protected readonly string DataDir = Directory.CreateTempSubdirectory("cc-engine-").FullName;
-    protected readonly FrameLoop Loop;
+    readonly FreshEngine engine = new();
+    protected readonly FrameLoop Loop = new(new HeadlessBackend());
 
-    protected EngineTest()
-    {
-        EngineState.Reset(DataDir);
-        Loop = new FrameLoop(new HeadlessBackend());
-    }
+    protected string DataDir => engine.DataDir;
 
     /// <summary>Runs frames of 1/60 s.</summary>
     protected void Frames(int count)
@@ -27,9 +24,5 @@ public abstract class EngineTest : IDisposable
     /// <summary>Runs enough frames to cover the given seconds at 1/60 s each.</summary>
     protected void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 
-    public virtual void Dispose()
-    {
-        EngineState.Reset();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public virtual void Dispose() => engine.Dispose();
 }

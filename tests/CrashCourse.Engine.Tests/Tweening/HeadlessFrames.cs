@@ -1,3 +1,5 @@
+using CrashCourse.Testing;
+
 namespace CrashCourse.Engine.Tests.Tweening;
 
 /// <summary>A fresh engine driven by the real frame loop at fixed 1/60 s frames.</summary>
@@ -5,13 +7,8 @@ internal sealed class HeadlessFrames
 {
     public const float Frame = HeadlessBackend.FrameTime;
 
-    readonly FrameLoop loop;
-
-    public HeadlessFrames()
-    {
-        EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-tween-").FullName);
-        loop = new FrameLoop(new HeadlessBackend());
-    }
+    readonly FreshEngine engine = new();
+    readonly FrameLoop loop = new(new HeadlessBackend());
 
     public void Run(int frames)
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests.UI;
 
 /// <summary>A fresh engine with one 1280x720 canvas, helpers to build widgets and to move and press the mouse.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("ui-tests").FullName;
+    readonly FreshEngine engine = new();
     Vector2 mouse;
     bool held;
 
@@ -14,7 +15,6 @@ internal sealed class UiFixture : IDisposable
 
     public UiFixture(int screenWidth = 1280, int screenHeight = 720)
     {
-        EngineState.Reset(dir);
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
@@ -64,11 +64,7 @@ internal sealed class UiFixture : IDisposable
         UISystem.ProcessPointer();
     }
 
-    public void Dispose()
-    {
-        EngineState.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => engine.Dispose();
 }
 
 /// <summary>Records what the UI pass draws: each solid batch with the area it covers; the faded edge bands are only counted.</summary>

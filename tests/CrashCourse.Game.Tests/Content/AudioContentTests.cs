@@ -52,7 +52,7 @@ public sealed class AudioContentTests
         Assert.InRange(GameSounds.VehicleChange.Length, 0.3f, 1.2f);
     }
 
-    static readonly string[] LoopNames = { "MenuMusic", "GamePlayMusic", "EngineLow", "EngineMid", "EngineHigh", "Skid", "Scrape" };
+    static readonly string[] LoopNames = { "MenuMusic", "GamePlayMusic", "EngineLow", "EngineMid", "EngineHigh", "Skid", "Scrape", "Whoosh" };
 
     public static TheoryData<string> Loops => new(LoopNames);
 

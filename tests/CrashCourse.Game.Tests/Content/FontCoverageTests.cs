@@ -22,6 +22,7 @@ public class FontCoverageTests
             var rel = Path.GetRelativePath(src, f).Split(Path.DirectorySeparatorChar);
             if (rel.Contains("bin") || rel.Contains("obj")) continue;
             if (f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) continue;
+            if (f.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) continue; // pictures, not text
             if (f.EndsWith(".cs", StringComparison.Ordinal) || rel.Contains("content")) yield return f;
         }
     }

@@ -1,18 +1,20 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
 /// <summary>A fresh engine and fresh game statics on the headless backend, with a data folder and the log captured.</summary>
 public abstract class GameTest : IDisposable
 {
-    protected readonly string DataDir = Directory.CreateTempSubdirectory("cc-game-").FullName;
+    readonly FreshEngine engine = new();
     protected readonly FrameLoop Loop;
     protected readonly List<string> Logged = new();
     readonly Action<Log.Level, string> sink;
 
+    protected string DataDir => engine.DataDir;
+
     protected GameTest()
     {
-        EngineState.Reset(DataDir);
         GameSettings.Reset();
         GameBuild.Initialize();
         sink = (_, line) => { lock (Logged) Logged.Add(line); };
@@ -85,7 +87,6 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Log.RemoveSink(sink);
-        EngineState.Reset();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        engine.Dispose();
     }
 }

@@ -29,11 +29,12 @@ public sealed class CameraSmoothFollowTests : IDisposable
     static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
-    // target at (10,2,20) facing +x: forward (1,0,0), right (0,0,-1), up (0,1,0)
+    // target at (10,2,20) facing +x: forward (1,0,0), right (0,0,-1), up (0,1,0); a plain transform counts as a
+    // car of the reference size, 4.6 m long and 1.5 m high: on board is over its roof, the side view level with its middle
     public static TheoryData<Mode, Vector3, Vector3> FixedPoints => new()
     {
-        { Mode.CP1, new(10, 3.5f, 20), new(15, 3, 20) },
-        { Mode.CP2, new(10, 2, 10), new(10, 2, 20) },
+        { Mode.CP1, new(8.85f, 3.95f, 20), new(18.3f, 2.75f, 20) },
+        { Mode.CP2, new(10, 2.75f, 10), new(10, 2.75f, 20) },
         { Mode.CP3, new(22, 4, 20), new(10, 3, 20) },
         { Mode.CP4, new(25, 6, 23), new(10, 3, 20) },
         { Mode.RotationCamera, new(-2, 6, 20), new(10, 3, 20) },

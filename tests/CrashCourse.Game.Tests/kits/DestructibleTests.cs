@@ -102,11 +102,15 @@ public sealed class DestructibleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(1.5f, 0)]
-    [InlineData(3f, 1)]
-    [InlineData(10f, 29)]
-    [InlineData(25f, 221)]
-    public void DamageForVelocityChange_GrowsWithTheSquareOfTheSpeed(float deltaV, int damage) =>
-        Assert.Equal(damage, DestructionKit.DamageForVelocityChange(deltaV));
+    [InlineData(500f, 0f, 1.5f, 0f)]           // at the threshold: nothing
+    [InlineData(500f, 0f, 16.67f, 0.28f)]      // 60 km/h into a wall: 28 %, whatever the mass
+    [InlineData(11000f, 0f, 16.67f, 0.28f)]
+    [InlineData(500f, 0f, 31.4f, 1f)]          // 113 km/h: a wreck
+    [InlineData(11000f, 520f, 16.67f, 0.012f)] // a bus barely feels the buggy it hits
+    [InlineData(520f, 11000f, 16.67f, 0.27f)]  // the buggy feels almost all of it
+    public void ImpactFraction_FollowsTheEnergyAgainstTheVehiclesOwnMass(float mass, float otherMass, float normalSpeed, float fraction)
+    {
+        float reduced = otherMass == 0f ? mass : mass * otherMass / (mass + otherMass);
+        Assert.Equal(fraction, ImpactDamage.Fraction(mass, reduced, normalSpeed), 2);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests.Kits;
 
@@ -7,12 +8,11 @@ namespace CrashCourse.Game.Tests.Kits;
 public sealed class KitWorld : IDisposable
 {
     public const float Frame = HeadlessBackend.FrameTime;
-    readonly string dir = Directory.CreateTempSubdirectory("cc-kit-").FullName;
+    readonly FreshEngine engine = new();
     readonly FrameLoop loop;
 
     public KitWorld()
     {
-        EngineState.Reset(dir);
         GameBuild.Initialize();
         loop = new FrameLoop(new HeadlessBackend());
     }
@@ -63,9 +63,5 @@ public sealed class KitWorld : IDisposable
         return go;
     }
 
-    public void Dispose()
-    {
-        EngineState.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => engine.Dispose();
 }

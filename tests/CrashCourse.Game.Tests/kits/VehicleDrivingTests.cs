@@ -41,7 +41,7 @@ public sealed class VehicleDrivingTests : IDisposable
     [InlineData(12)]
     public void FullThrottle_ReachesMostOfTheTopSpeedInAStraightLine(int number)
     {
-        var car = Spawn(number);
+        var car = Spawn(number, new Vector3(0, 0.3f, -900f)); // 25 s at top speed is most of the ground's length
         car.GetComponent<VehicleRandomDriver>()!.Enabled = false;
         var controller = car.GetComponent<VehicleController>()!;
         world.RunFor(0.5f);
@@ -56,7 +56,7 @@ public sealed class VehicleDrivingTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    [InlineData(11)]
+    [InlineData(5)]
     public void HardTurnAtSpeed_StaysUpright(int number)
     {
         var car = Spawn(number);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests.Kits;
 
@@ -10,15 +11,9 @@ public sealed class VehicleModelsTests : IDisposable
     private const float PartSlack = 0.15f;
 
     private static readonly IReadOnlyList<VehicleEntry> Table = VehicleTable.Load();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("models").FullName;
+    private readonly FreshEngine engine = new();
 
-    public VehicleModelsTests() => EngineState.Reset(dataDir);
-
-    public void Dispose()
-    {
-        EngineState.Reset();
-        Directory.Delete(dataDir, recursive: true);
-    }
+    public void Dispose() => engine.Dispose();
 
     public static TheoryData<int> Numbers() => new(Enumerable.Range(1, 14));
 

@@ -1,4 +1,5 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests.menus;
 
@@ -10,15 +11,14 @@ internal sealed class MenuFixture
 {
     public const float Frame = HeadlessBackend.FrameTime;
     public readonly FrameLoop Loop;
-    public readonly string DataDir;
+    readonly FreshEngine engine = new();
+    public string DataDir => engine.DataDir;
     public readonly List<string> Logs = new();
     public readonly List<string> Errors = new();
     public DateTime Now = new(2026, 3, 14, 10, 30, 0);
 
     public MenuFixture(int screenWidth = 1280, int screenHeight = 720)
     {
-        DataDir = Directory.CreateTempSubdirectory("crashcourse-menus-").FullName;
-        EngineState.Reset(DataDir);
         GameSettings.Reset();
         GameBuild.Initialize();
         MenuStatics.Reset();

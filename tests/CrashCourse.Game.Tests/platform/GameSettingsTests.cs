@@ -69,10 +69,10 @@ public sealed class GameSettingsTests : ServicesTest
     [Fact]
     public void AnUnknownKey_IsWarnedAboutAndKept()
     {
-        File.WriteAllText(UserFile, "{ \"backend.title_id\": \"ABC12\" }");
+        File.WriteAllText(UserFile, "{ \"push.app_id\": \"ABC12\" }");
         GameSettings.Load(DataDir, Array.Empty<KeyValuePair<string, string>>());
-        Assert.Equal("ABC12", GameSettings.Get("backend.title_id"));
-        Assert.Contains(Logged, l => l.Contains("'backend.title_id' is not a known setting"));
+        Assert.Equal("ABC12", GameSettings.Get("push.app_id"));
+        Assert.Contains(Logged, l => l.Contains("'push.app_id' is not a known setting"));
     }
 
     [Fact]

@@ -106,11 +106,28 @@ public sealed class Zekora_Utils2018Tests : ServicesTest
         Assert.Throws<HostCallException>(Zekora_Utils2018.ApplicationSendBack);
     }
 
+    /// <summary>The desktop host, holding its string hash until released, so the thread is still alive to be looked at.</summary>
+    sealed class GatedHost : IHostBridge
+    {
+        public readonly ManualResetEventSlim Release = new();
+        readonly DesktopHost inner = new();
+        public string? CallStatic(string c, string m, params object?[] a) => inner.CallStatic(c, m, a);
+        public object? CallActivity(string m, params object?[] a) => inner.CallActivity(m, a);
+        public int StringHashCode(string t)
+        {
+            Release.Wait(TimeSpan.FromSeconds(10));
+            return inner.StringHashCode(t);
+        }
+    }
+
     [Fact]
     public void ThreadCheck_LogsTheHostStringHashCode()
     {
+        var host = new GatedHost();
+        GameServices.Host = host;
         var thread = Zekora_Utils2018.StartBelowWithTread();
-        Assert.False(thread.IsBackground);
+        Assert.False(thread.IsBackground); // a thread that has already ended cannot be asked
+        host.Release.Set();
         Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
         // Java's String.hashCode of "some_string"
         lock (Logged) Assert.Contains("1473490364", Logged);

@@ -23,6 +23,14 @@ public sealed class TraceWriterTests
     }
 
     [Fact]
+    public void StoredText_WithControlCharacters_CannotForgeATraceLine()
+    {
+        var output = new StringWriter();
+        new TraceWriter(output).Toast("name\u001b[31m\u0085scene Fake");
+        Assert.Equal("toast name\\u001B[31m\\u0085scene Fake" + Environment.NewLine, output.ToString());
+    }
+
+    [Fact]
     public void EachLine_IsFlushedAtOnce()
     {
         var sink = new MemoryStream();

@@ -46,7 +46,16 @@ public sealed class RaylibBackend : IBackend
         if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window: no display, or no OpenGL 3.3 driver.");
+        // the display answered the check just now; a refused connection here is a busy server (seen under heavy
+        // load), and raylib leaves nothing half-made when its platform start fails, so it may try again
+        for (int retry = 1; !IsWindowReady() && retry <= 3; retry++)
+        {
+            Log.Warning($"The window did not open; trying again ({retry} of 3).");
+            Thread.Sleep(200 * retry);
+            SetConfigFlags(flags);
+            InitWindow(options.Width, options.Height, options.Title);
+        }
+        if (!IsWindowReady()) throw new WindowUnavailableException("the display refused the window although it answered the check");
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
         if (options.Fullscreen) ToggleBorderlessWindowed();

@@ -24,6 +24,10 @@ internal static unsafe class WindowSupport
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 client library (libX11.so.6) is not installed";
         try
         {
+            // the window's own X11 start calls XInitThreads, which must come before any other Xlib call in the
+            // process; without it first here, its connection afterwards failed now and then
+            var initThreads = (delegate* unmanaged<int>)NativeLibrary.GetExport(x11, "XInitThreads");
+            initThreads();
             var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             nint dpy = openDisplay(null);

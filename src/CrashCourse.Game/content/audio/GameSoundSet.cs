@@ -19,12 +19,13 @@ internal sealed class GameSoundSet
     public required AudioClip[] Engine { get; init; }
     public required AudioClip Skid { get; init; }
     public required AudioClip Scrape { get; init; }
+    public required AudioClip Whoosh { get; init; }
     public required AudioClip Impact { get; init; }
 
     public IReadOnlyList<AudioClip> All =>
     [
         MenuMusic, GamePlayMusic, ButtonClick, LevelFailed, LevelComplete, VehicleChange,
-        .. Crashes, .. Hits, .. Engine, Skid, Scrape, Impact,
+        .. Crashes, .. Hits, .. Engine, Skid, Scrape, Whoosh, Impact,
     ];
 
     /// <summary>Renders every clip: the two music loops, the longest by far, each on its own core beside the rest.</summary>
@@ -32,7 +33,7 @@ internal sealed class GameSoundSet
     {
         float[] menu = [], play = [];
         AudioClip[] crashes = [], hits = [], engine = [];
-        AudioClip? click = null, failed = null, complete = null, change = null, skid = null, scrape = null, impact = null;
+        AudioClip? click = null, failed = null, complete = null, change = null, skid = null, scrape = null, whoosh = null, impact = null;
         Parallel.Invoke(
             () => menu = MusicLoops.Menu(Rate),
             () => play = MusicLoops.GamePlay(Rate),
@@ -43,6 +44,7 @@ internal sealed class GameSoundSet
                 change = Clip("VehicleChange", InterfaceSounds.VehicleChange(Rate));
                 skid = Clip("Skid", VehicleSounds.Skid(Rate));
                 scrape = Clip("Scrape", VehicleSounds.Scrape(Rate));
+                whoosh = Clip("Whoosh", PropSounds.Whoosh(Rate));
             },
             () => engine = VehicleSounds.EngineLoops.Select(e => Clip(e.Name, VehicleSounds.Engine(Rate, e))).ToArray(),
             () => complete = Clip("LevelComplete", InterfaceSounds.LevelComplete(Rate)),
@@ -65,6 +67,7 @@ internal sealed class GameSoundSet
             Engine = engine,
             Skid = skid!,
             Scrape = scrape!,
+            Whoosh = whoosh!,
             Impact = impact!,
         };
     }

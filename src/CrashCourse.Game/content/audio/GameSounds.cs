@@ -28,6 +28,7 @@ public static class GameSounds
     public static IReadOnlyList<AudioClip> Engine => Set.Engine;
     public static AudioClip Skid => Set.Skid;
     public static AudioClip Scrape => Set.Scrape;
+    public static AudioClip Whoosh => Set.Whoosh;
     public static AudioClip Impact => Set.Impact;
 
     static VehicleAudioClips? vehicleClips;

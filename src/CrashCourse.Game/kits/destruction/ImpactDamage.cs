@@ -15,14 +15,14 @@ namespace CrashCourse.Game;
 /// <para>
 /// The vehicle loses the share (E − E₀) / E_wreck of its total hit points, E_wreck = ½·m·<see cref="WreckSpeed"/>²
 /// and E₀ = ½·μ·<see cref="ThresholdSpeed"/>². Measuring the energy against the vehicle's own mass is what puts
-/// every vehicle in one band for the same wall hit: at 60 km/h head-on a quarter of its hit points, whether it
+/// every vehicle in one band for the same wall hit: at 60 km/h head-on 28 % of its hit points, whether it
 /// is a buggy or a bus, so a level's damage target asks the same driving of every vehicle.
 /// </para>
 /// </summary>
 public static class ImpactDamage
 {
-    /// <summary>Speed (m/s) into a wall that would cost a vehicle all its hit points: 120 km/h, so 60 km/h costs a quarter.</summary>
-    public const float WreckSpeed = 33.3f;
+    /// <summary>Speed (m/s) into a wall that would cost a vehicle all its hit points: 113 km/h, so 60 km/h costs 28 %.</summary>
+    public const float WreckSpeed = 31.4f;
     /// <summary>Normal speed (m/s) below which an impact does no damage: scraping, resting and bottoming-out contacts.</summary>
     public const float ThresholdSpeed = 1.5f;
 

@@ -6,15 +6,17 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The vehicle kit's controller: four ray-cast wheels on a rigid body. Each physics step it casts the wheel rays,
 /// pushes the body up with an explicit spring and an implicit damper (stable for stiff springs at 0.02 s),
-/// and applies tyre impulses (drive, brake, side grip) inside a friction circle, at a point raised toward the
-/// centre of mass so hard turns do not roll the car. Inputs are set by the player-input or the AI driver.
+/// and applies tyre impulses (drive, brake, side grip) at the contact points, each limited by the tyre's grip
+/// and the load its spring carries. Forces at the ground pitch and roll the body, so weight shifts onto the
+/// rear wheels under power, onto the front ones under braking and outward in a turn, where a tall vehicle
+/// lifts its inner wheels and tips. Inputs are set by the player-input or the AI driver.
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
     // inputs
     public float Steering;   // -1 left .. 1 right
     public float Throttle;   // 0..1
-    public float Brake;      // 0..1; reverses once the car has stopped
+    public float Brake;      // 0..1; reverses once the car has stopped and the pedal is pressed again or held
     public float Handbrake;  // 0..1
 
     // tuning (set from the table by Configure)
@@ -34,7 +36,8 @@ public sealed class VehicleController : Behaviour
     const int WheelCount = 4;
     const float Gravity = 9.81f;
     const float SteerHalvingSpeed = 18f;     // m/s at which the steering lock has narrowed to half
-    const float ReverseBelowSpeed = 1.5f;    // m/s under which the brake pedal drives backwards
+    const float StoppedSpeed = 0.5f;         // m/s under which the car counts as stopped
+    const float ReverseHoldSeconds = 0.4f;   // the brake held this long at a stop engages reverse
     const float ReverseThrottle = 0.6f;
     const float MaxReverseSpeed = 12f;       // m/s; reverse is slow
     const float MaxSuspensionLoadFactor = 6f; // one wheel never pushes more than six times the car's weight
@@ -44,13 +47,19 @@ public sealed class VehicleController : Behaviour
     const float HandbrakeGrip = 0.45f;
     const float HandbrakeBrakeFactor = 1.5f;
     const float MaxGripLoadFactor = 2.5f;    // of the wheel's share of the weight
-    const float MaxDriveGrip = 0.8f;         // a driven wheel pushes at most this share of its grip, so full throttle does not spin the car
+    const float LongitudinalGrip = 1.1f;     // tyres hold a little more along their rolling direction than across it
+    const float MinDriveShare = 0.25f;       // of the tyre's grip left for drive and brake while it slides sideways
+    const float FrontBrakeShare = 0.6f;      // brake bias: the front wheels carry more load when braking
     const float SideGripStiffness = 0.9f;    // share of the sideways momentum a tyre takes out each step
-    const float TyreForceHeight = 0.5f;      // share of the way from the contact up to the centre of mass
 
     public readonly VehicleWheel[] Wheels = new VehicleWheel[WheelCount];
     Rigidbody? rb;
     float steer;
+    bool reversing, brakeReleasedAtStop;
+    float brakeHeldAtStop;
+
+    /// <summary>True while the brake pedal drives the car backwards.</summary>
+    public bool Reversing => reversing;
 
     /// <summary>Speed along the vehicle's forward axis, m/s (negative backwards).</summary>
     public float ForwardSpeed { get; private set; }
@@ -58,15 +67,19 @@ public sealed class VehicleController : Behaviour
     public int GroundedWheels { get; private set; }
     public Rigidbody? Body => rb;
 
+    /// <summary>The body's size from the table entry it was configured from; null before that.</summary>
+    public VehicleDimensions? Dimensions { get; private set; }
+
     /// <summary>Takes the tuning from a table entry.</summary>
     public void Configure(VehicleEntry e)
     {
         var d = e.Dimensions;
+        Dimensions = d;
         float perWheel = e.MassKg / 4f;
         // about 1.5 Hz ride, damped near critically: soft enough to soak jumps, stiff enough not to wallow
         SpringRate = perWheel * MathF.Pow(MathF.Tau * 1.5f, 2f);
         DamperRate = 2f * 0.75f * MathF.Sqrt(SpringRate * perWheel);
-        AntiRollRate = SpringRate * 0.8f;
+        AntiRollRate = SpringRate * e.Handling.RollStiffness;
         SuspensionTravel = Math.Clamp(d.RideHeight * 0.8f + 0.12f, 0.2f, 0.5f);
         WheelRadius = d.WheelRadius;
         Grip = e.Handling.Grip;
@@ -124,7 +137,7 @@ public sealed class VehicleController : Behaviour
         float dt = Time.FixedDeltaTime;
         var body = ReadBody();
         UpdateSteering(dt);
-        var (engineForce, brake) = ResolvePedals();
+        var (engineForce, brake) = ResolvePedals(dt);
         CastWheels(body);
         ApplySuspension(body, dt);
         ApplyTyreForces(body, engineForce, brake, dt);
@@ -155,14 +168,38 @@ public sealed class VehicleController : Behaviour
     }
 
     /// <summary>The engine's push (N, negative in reverse) and the brake left over once reverse has taken it.</summary>
-    (float EngineForce, float Brake) ResolvePedals()
+    (float EngineForce, float Brake) ResolvePedals(float dt)
     {
         float drive = Math.Clamp(Throttle, 0f, 1f), brake = Math.Clamp(Brake, 0f, 1f);
-        // the brake pedal drives backwards once the car has (nearly) stopped
-        if (brake > 0f && ForwardSpeed < ReverseBelowSpeed && drive <= 0f) { drive = -brake * ReverseThrottle; brake = 0f; }
+        UpdateReverse(drive, brake, dt);
+        if (reversing) { drive = -brake * ReverseThrottle; brake = 0f; }
         float engineForce = drive == 0f ? 0f : Gearbox.DriveForce(ForwardSpeed) * drive;
         if (drive < 0f && ForwardSpeed < -MaxReverseSpeed) engineForce = 0f;
         return (engineForce, brake);
+    }
+
+    /// <summary>The brake stops the car and holds it; reverse engages at a stop once the pedal is pressed
+    /// again, or held a moment, so braking to a halt never turns into backing away.</summary>
+    void UpdateReverse(float drive, float brake, float dt)
+    {
+        if (drive > 0f || ForwardSpeed > StoppedSpeed)
+        {
+            reversing = false;
+            brakeReleasedAtStop = false;
+            brakeHeldAtStop = 0f;
+            return;
+        }
+        if (reversing) return;
+        bool stopped = MathF.Abs(ForwardSpeed) < StoppedSpeed;
+        if (!stopped) return;
+        if (brake <= 0f)
+        {
+            brakeReleasedAtStop = true;
+            brakeHeldAtStop = 0f;
+            return;
+        }
+        brakeHeldAtStop += dt;
+        if (brakeReleasedAtStop || brakeHeldAtStop >= ReverseHoldSeconds) reversing = true;
     }
 
     void CastWheels(in BodyState body)
@@ -228,6 +265,10 @@ public sealed class VehicleController : Behaviour
             var pointVelocity = rb!.GetPointVelocity(w.ContactPoint) - GroundVelocity(w);
             float lateral = Vector3.Dot(pointVelocity, side);
             float rolling = Vector3.Dot(pointVelocity, wheelForward);
+            // the grounded tyres share out the momentum at their contact, which the body's turn makes lighter
+            // than its mass the higher the centre of mass sits: taking more would overshoot and rock the body
+            float sideMass = rb.GetEffectiveMass(w.ContactPoint, side) / GroundedWheels;
+            float rollMass = rb.GetEffectiveMass(w.ContactPoint, wheelForward) / GroundedWheels;
             w.Slip = MathF.Abs(lateral) / MathF.Max(MathF.Abs(rolling), SlipSpeedFloor);
 
             // sliding tyres hold less than gripping ones; the handbrake lets the rear step out
@@ -236,36 +277,33 @@ public sealed class VehicleController : Behaviour
             if (handbrake) gripFactor *= HandbrakeGrip;
             // loads are capped so a hard landing does not turn into sudden super-grip
             float load = MathF.Min(w.Load, gravityShare * MaxGripLoadFactor);
-            float limit = Grip * gripFactor * load * dt;
+            float sideLimit = Grip * gripFactor * load * dt;
+            float rollLimit = sideLimit * LongitudinalGrip;
+
+            // side grip first, so full throttle or brake never leaves a tyre nothing to hold the line with
+            float latImpulse = Math.Clamp(-lateral * sideMass * SideGripStiffness, -sideLimit, sideLimit);
+            float used = sideLimit > 0f ? latImpulse / sideLimit : 0f;
+            float room = rollLimit * MathF.Max(MinDriveShare, MathF.Sqrt(MathF.Max(0f, 1f - used * used)));
 
             float longImpulse = 0f;
-            if (w.IsDriven && driven > 0) longImpulse += MathF.Min(MathF.Abs(engineForce) / driven, MaxDriveGrip * Grip * load) * MathF.Sign(engineForce) * dt;
+            if (w.IsDriven && driven > 0) longImpulse += engineForce / driven * dt;
             float brakeAmount = MathF.Max(brake, handbrake ? Handbrake : 0f);
             if (brakeAmount > 0f)
             {
-                float stop = -rolling * share;
-                float most = BrakeDeceleration * share * dt * brakeAmount * (handbrake ? HandbrakeBrakeFactor : 1f);
-                longImpulse += Math.Clamp(stop, -most, most);
+                float bias = w.IsFront ? FrontBrakeShare : 1f - FrontBrakeShare;
+                float most = BrakeDeceleration * body.Mass * bias * 0.5f * dt * brakeAmount * (handbrake ? HandbrakeBrakeFactor : 1f);
+                longImpulse += Math.Clamp(-rolling * rollMass, -most, most);
             }
             else if (engineForce == 0f)
             {
                 // rolling resistance and engine braking: a coasting car slows by about 1 m/s² and comes to rest
                 float most = CoastDeceleration * share * dt;
-                longImpulse += Math.Clamp(-rolling * share, -most, most);
+                longImpulse += Math.Clamp(-rolling * rollMass, -most, most);
             }
-            float latImpulse = -lateral * share * SideGripStiffness;
+            longImpulse = Math.Clamp(longImpulse, -room, room);
 
-            float total = MathF.Sqrt(longImpulse * longImpulse + latImpulse * latImpulse);
-            if (total > limit && total > 0f)
-            {
-                float scale = limit / total;
-                longImpulse *= scale;
-                latImpulse *= scale;
-            }
-            var j = wheelForward * longImpulse + side * latImpulse;
-            // tyre forces act part way up toward the centre of mass: less roll torque, no rollovers in hard turns
-            var at = w.ContactPoint + body.Up * (Vector3.Dot(body.CenterOfMass - w.ContactPoint, body.Up) * TyreForceHeight);
-            rb.AddForceAtPosition(j, at, ForceMode.Impulse);
+            // at the contact patch: drive, brakes and cornering pitch and roll the body as they do a real one
+            rb.AddForceAtPosition(wheelForward * longImpulse + side * latImpulse, w.ContactPoint, ForceMode.Impulse);
         }
     }
 
@@ -300,6 +338,8 @@ public sealed class VehicleController : Behaviour
     {
         steer = 0f;
         Steering = Throttle = Brake = Handbrake = 0f;
+        reversing = brakeReleasedAtStop = false;
+        brakeHeldAtStop = 0f;
         if (rb is null) return;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;

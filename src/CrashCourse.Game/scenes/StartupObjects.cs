@@ -1,0 +1,30 @@
+using CrashCourse.Engine;
+
+namespace CrashCourse.Game;
+
+/// <summary>The configuration controller's object, which lives for the whole run and which later scenes find by name.</summary>
+public static class StartupObjects
+{
+    /// <summary>Makes the "GameConfigs2018" object with its components unless it already exists.</summary>
+    public static GameObject EnsureConfigObject()
+    {
+        if (GameConfigs2018.mee is { } live && !Component.IsMissing(live)) return live.GameObject;
+        var go = new GameObject(NewUI.ConfigObjectName);
+        go.AddComponent<KeepAcrossLoads>();
+        var config = go.AddComponent<GameConfigs2018>();
+        config.PlayFabTitleId = GameSettings.Get("backend.title_id");
+        config.supportEmail = GameSettings.Get("support.email");
+        config.vexosharelink = GameSettings.Get("links.share");
+        go.AddComponent<CallBAcksVideoInapps>();
+        go.AddComponent<MyAdsManager>();
+        go.AddComponent<DesktopHostLogin>();
+        return go;
+    }
+}
+
+/// <summary>Keeps its object alive across scene loads from the moment it wakes. Waking, not building, is the
+/// moment: the controller beside it must still see the start-up scene as the active one when it wakes.</summary>
+public sealed class KeepAcrossLoads : Behaviour
+{
+    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+}

@@ -1,0 +1,128 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace CrashCourse.Testing;
+
+/// <summary>
+/// A backend on 127.0.0.1 that speaks the service's Client API: a login hands out <see cref="Ticket"/> and
+/// <see cref="PlayerId"/>, and each cloud function answers what <see cref="Functions"/> holds for it.
+/// <see cref="Answer"/> overrides a whole call (status and body) and <see cref="Delay"/> holds answers back.
+/// Every request is recorded.
+/// </summary>
+public sealed class LoopbackBackend : IDisposable
+{
+    public sealed record Request(string Call, string Body, string? Authorization, string? ContentType)
+    {
+        public JsonObject Json => (JsonObject)JsonNode.Parse(Body)!;
+    }
+
+    readonly HttpListener listener = new();
+    readonly List<Request> requests = new();
+
+    public string Ticket { get; } = "TICKET-" + Guid.NewGuid().ToString("N") + "-" + Guid.NewGuid().ToString("N");
+    public string PlayerId { get; } = "5E1F00D3A17C0B42";
+    public string BaseUrl { get; }
+
+    /// <summary>Function result by function name; a missing name returns no function result.</summary>
+    public Dictionary<string, JsonNode?> Functions { get; } = new();
+
+    /// <summary>Status and body for a call instead of the normal answer.</summary>
+    public Dictionary<string, (int Status, string Body)> Answer { get; } = new();
+
+    /// <summary>How long each call's answer is held back.</summary>
+    public Dictionary<string, TimeSpan> Delay { get; } = new();
+
+    /// <summary>Stops listening once the login has been answered, so the next call finds nobody there.</summary>
+    public bool CloseAfterLogin { get; set; }
+
+    public LoopbackBackend()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseUrl = $"http://127.0.0.1:{port}";
+        listener.Prefixes.Add(BaseUrl + "/");
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public IReadOnlyList<Request> Requests { get { lock (requests) return requests.ToArray(); } }
+
+    public Request Last(string call) => Requests.Last(r => r.Call == call);
+
+    /// <summary>A successful envelope around <paramref name="data"/>.</summary>
+    public static string Ok(JsonObject data) => new JsonObject { ["code"] = 200, ["status"] = "OK", ["data"] = data }.ToJsonString();
+
+    public static string Error(int code, string error, string message) => new JsonObject
+    {
+        ["code"] = code,
+        ["status"] = "Error",
+        ["error"] = error,
+        ["errorCode"] = 1001,
+        ["errorMessage"] = message,
+        ["errorDetails"] = new JsonObject(),
+    }.ToJsonString();
+
+    async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception) { return; } // stopped
+            _ = Task.Run(() => Handle(context));
+        }
+    }
+
+    async Task Handle(HttpListenerContext context)
+    {
+        string call = context.Request.Url!.AbsolutePath.StartsWith("/Client/") ? context.Request.Url.AbsolutePath["/Client/".Length..] : "";
+        string body;
+        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
+        lock (requests) requests.Add(new Request(call, body, context.Request.Headers["X-Authorization"], context.Request.ContentType));
+
+        if (Delay.TryGetValue(call, out var delay)) await Task.Delay(delay);
+        var (status, text) = Answer.TryGetValue(call, out var fixedAnswer) ? fixedAnswer : Normal(call, context.Request.Headers["X-Authorization"]);
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            context.Response.StatusCode = status;
+            context.Response.ContentType = "application/json";
+            context.Response.KeepAlive = false;
+            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.Close();
+        }
+        catch (Exception) { } // the client gave up (a time-out)
+        if (call == "LoginWithCustomID" && CloseAfterLogin) listener.Stop();
+    }
+
+    (int, string) Normal(string call, string? authorization)
+    {
+        if (call == "LoginWithCustomID")
+            return (200, Ok(new JsonObject { ["PlayFabId"] = PlayerId, ["SessionTicket"] = Ticket, ["NewlyCreated"] = true }));
+        if (authorization != Ticket) return (401, Error(401, "NotAuthenticated", "This API method requires authentication"));
+        return call switch
+        {
+            "ExecuteCloudScript" => (200, Ok(CloudScript())),
+            "UpdateUserTitleDisplayName" => (200, Ok(new JsonObject { ["DisplayName"] = "x" })),
+            _ => (404, Error(404, "APINotFound", "no such call " + call)),
+        };
+    }
+
+    JsonObject CloudScript()
+    {
+        var name = Last("ExecuteCloudScript").Json["FunctionName"]?.ToString() ?? "";
+        var result = new JsonObject { ["FunctionName"] = name, ["Logs"] = new JsonArray() };
+        if (Functions.TryGetValue(name, out var value)) result["FunctionResult"] = value?.DeepClone();
+        return result;
+    }
+
+    public void Dispose()
+    {
+        try { listener.Stop(); } catch (ObjectDisposedException) { }
+        listener.Close();
+    }
+}
