@@ -171,8 +171,13 @@ public partial class GameConfigs2018 : IRewardedVideos
     public void delayHide()
     {
         preLCScoreDoublePopup?.SetActive(false);
+        Invoke(nameof(DoublingClosed), 0f); // the next entry opens once the payout has been settled
+    }
+
+    public void DoublingClosed()
+    {
         var closed = doublingClosed;
         doublingClosed = null;
-        closed?.Invoke(); // the next entry over the panel may open now
+        closed?.Invoke();
     }
 }
