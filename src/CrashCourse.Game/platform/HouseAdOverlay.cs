@@ -17,8 +17,8 @@ public sealed class HouseAdOverlay : Behaviour
 
     static readonly (string Name, string Tagline, Color Sky)[] Games =
     {
-        ("MONSTER DERBY", "撞出一条路  SMASH YOUR WAY THROUGH", Color.FromHex("#F0C987")),
-        ("CANYON DRIFT", "沙漠漂移  DRIFT THE RED CANYON", Color.FromHex("#E7A977")),
+        ("MONSTER DERBY", "撞车大赛  SMASH YOUR WAY THROUGH", Color.FromHex("#F0C987")),
+        ("CANYON DRIFT", "沙漠越野  OFFROAD THE CANYON", Color.FromHex("#E7A977")),
         ("DUNE RALLY", "越野拉力  RACE THE DUNES", Color.FromHex("#CFE3EC")),
     };
 
