@@ -77,7 +77,7 @@ static class FrameCostBench
             // The process runs with invariant globalization, so numbers print with a '.' everywhere.
             Console.WriteLine(
                 $"frame {label}: median {Summary.Percentile(micros, 0.5):F2} us, p99 {Summary.Percentile(micros, 0.99):F2} us, " +
-                $"max {micros[^1]:F1} us over {MeasuredFrames} frames; allocated {(double)allocated / MeasuredFrames:F1} bytes/frame (target 0)");
+                $"max {micros[^1]:F1} us over {MeasuredFrames} frames; allocated {(double)allocated / MeasuredFrames:F2} bytes/frame {Targets.AtMost($"frame bytes, {label}", (double)allocated / MeasuredFrames, " B", 0)}");
             var byPhase = Enumerable.Range(0, FrameStats.PhaseCount)
                 .Select(p => (name: ((FrameStats.Phase)p).ToString(), us: 1000.0 * Summary.Percentile(Enumerable.Range(0, MeasuredFrames).Select(i => phases[p, i]).Order().ToArray(), 0.5)))
                 .Where(x => x.us >= 0.5)

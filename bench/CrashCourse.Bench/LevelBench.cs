@@ -54,11 +54,13 @@ static class LevelBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Array.Sort(micros);
             cpu.Refresh();
+            double median = Summary.Percentile(micros, 0.5), bytes = (double)allocated / frames, peakMb = cpu.PeakWorkingSet64 / (1024.0 * 1024.0);
             Console.WriteLine(
                 $"level {Level} ({SceneManager.ActiveScene.Name}, {GameObject.FindObjectsOfType<Rigidbody>().Length} bodies, " +
                 $"{GameObject.FindObjectsOfType<MeshRenderer>().Length} renderers): load {loadMs:F0} ms; " +
-                $"frame median {Summary.Percentile(micros, 0.5):F1} us, p99 {Summary.Percentile(micros, 0.99):F1} us over {frames} frames (target 1000 us); " +
-                $"allocated {(double)allocated / frames:F1} bytes/frame (target 0); peak resident {cpu.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MB (target 300)");
+                $"frame median {median:F1} us {Targets.AtMost("level frame median, headless", median, " us", 1000)}, p99 {Summary.Percentile(micros, 0.99):F1} us over {frames} frames; " +
+                $"allocated {bytes:F2} bytes/frame ({allocated} B in all) {Targets.AtMost("level bytes per frame", bytes, " B", 0)}; " +
+                $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}");
         }
         finally
         {

@@ -13,7 +13,7 @@ namespace CrashCourse.Bench;
 /// (meshes, transforms, tints, the camera pose, sun and fog) with the game's lit shader through direct Raylib calls, with no
 /// engine, physics or UI, for as many frames. The measured minute is cut into blocks that take turns: a block of game
 /// frames, then as many bare frames of the scene as that block left it, so both meet the same load on a shared machine.
-/// The ratio of the two medians is what the engine and the HUD cost over the drawing itself (target at most 1.2).
+/// The ratio of the two medians is what the engine and the HUD cost over the drawing itself (target at most 1.1).
 /// </summary>
 static class LevelWindowBench
 {
@@ -22,7 +22,7 @@ static class LevelWindowBench
     const float MeasuredSeconds = 60f;
     const float FrameTime = 1f / 60f;
     const int Width = 1280, Height = 720;
-    const double TargetRatio = 1.2;
+    const double TargetRatio = 1.1;
     const int Blocks = 10;
 
     // the phases the report names; the rest (loads, input, audio, end of frame, destroys) is summed as "other"
@@ -115,7 +115,7 @@ static class LevelWindowBench
                 $"frame median {bare.Median:F2} ms, p99 {bare.P99:F2} ms; {bare.CpuPerFrame:F1} ms CPU a frame on all threads; " +
                 $"mean ms: draw {bare.MeanSubmit:F2}, present {bare.MeanPresent:F2}");
             Console.WriteLine(
-                $"  ratio game/bare: median {ratio:F2}x (target at most {TargetRatio:F1}x{(ratio <= TargetRatio ? "" : ", over")}), " +
+                $"  ratio game/bare: median {ratio:F2}x {Targets.AtMost("drawn frame against bare Raylib, median", ratio, "x", TargetRatio)}, " +
                 $"p99 {game.P99 / bare.P99:F2}x, CPU {game.CpuPerFrame / bare.CpuPerFrame:F2}x");
         }
         finally

@@ -11,8 +11,10 @@ public static class Program
         ("frame", "cost and allocation of one frame of an empty scene, headless", FrameCostBench.Run),
         ("startup", "process start to the first interactive menu frame", StartupBench.Run),
         ("level", "the heaviest level played headless for 60 s of game time", LevelBench.Run),
+        ("loads", "the background load of every level's gameplay scene, headless", SceneLoadBench.Run),
         ("level-window", "that level in the window, beside bare Raylib drawing the same meshes", LevelWindowBench.Run),
         ("sandbox", "the crash sandbox with 11 cars and 100+ props, headless, beside a bare Jitter2 world", SandboxBench.Run),
+        ("scaling", "10 to 80 AI cars and 100 to 1600 crates, at rest and in a pile-up, headless", WreckScalingBench.Run),
         ("soak", "an hour of play with random input over every scene: memory at 1, 10, 30, 60 minutes, errors", SoakBench.Run),
         ("vehicles", "every vehicle driven and crashed: acceleration, braking, cornering, slopes, wall and ramp damage", VehiclesBench.Run),
     ];
@@ -36,6 +38,7 @@ public static class Program
             return 2;
         }
         foreach (var bench in chosen) bench.run();
+        Targets.PrintSummary();
         return 0;
     }
 

@@ -41,9 +41,10 @@ static class SandboxBench
         var bt = Summary.Median(bare.Select(b => b.total));
         var bm = Summary.Median(bare.Select(b => b.median));
         Console.WriteLine($"sandbox: {engine[0].bodies} bodies ({engine[0].props} loose props, 11 cars), {MeasuredFrames} frames = 60 s game time, median of {Runs} runs");
-        Console.WriteLine($"sandbox engine: median {em:F3} ms/frame (target <= 1), p99 {ep:F3} ms (target <= 4), allocated {eb:F1} bytes/frame (target 0)");
+        Console.WriteLine($"sandbox engine: median {em:F3} ms/frame {Targets.AtMost("sandbox frame median", em, " ms", 1)}, p99 {ep:F3} ms {Targets.AtMost("sandbox frame p99", ep, " ms", 4)}, " +
+            $"allocated {eb:F2} bytes/frame {Targets.AtMost("sandbox bytes per frame", eb, " B", 0)}");
         Console.WriteLine($"sandbox bare Jitter2: median {bm:F3} ms/step, {bt / MeasuredFrames:F3} ms per frame on average");
-        Console.WriteLine($"sandbox overhead: {et / bt:F2}x the bare world over the run (target <= 1.3)");
+        Console.WriteLine($"sandbox overhead: {et / bt:F2}x the bare world over the run {Targets.AtMost("sandbox against bare Jitter2", et / bt, "x", 1.3)}");
     }
 
     static (World world, List<BareCar> cars) MeasureEngine(out (double, double, double, double, int, int) result)

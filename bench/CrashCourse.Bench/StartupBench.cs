@@ -12,6 +12,7 @@ static partial class StartupBench
 {
     const string Scene = "MenuScene";
     const int Runs = 5;
+    const double HeadlessTargetMs = 500, WindowTargetMs = 700;
     static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);
 
     public static void Run()
@@ -45,9 +46,12 @@ static partial class StartupBench
         }
         // The game's own figure starts at the kernel's process start time (10 ms steps); the launcher's
         // figure is timed here. The process runs with invariant globalization, so numbers print with a '.'.
+        double median = Summary.Median(reported);
+        double target = headless ? HeadlessTargetMs : WindowTargetMs;
         Console.WriteLine(
-            $"startup {label}: median {Summary.Median(reported):F0} ms from process start to the first {Scene} frame " +
-            $"(runs: {string.Join(", ", reported.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}; target under 1000); " +
+            $"startup {label}: median {median:F0} ms from process start to the first {Scene} frame " +
+            $"{Targets.AtMost($"start to first menu frame, {label}", median, " ms", target)} " +
+            $"(runs: {string.Join(", ", reported.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}); " +
             $"median {Summary.Median(launch):F0} ms from launch to the report line");
     }
 

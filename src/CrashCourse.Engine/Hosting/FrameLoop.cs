@@ -87,6 +87,7 @@ public sealed class FrameLoop
         backend.EndFrame();
         Time.EndFrame();
         Stats.End(FrameStats.Phase.Present);
+        CodeWarmup.FrameEnded();
         AfterFrame?.Invoke();
     }
 

@@ -213,6 +213,19 @@ internal static partial class PhysicsSystem
         if (!rebuilding) ForgetTriggerPairsOf(c);
     }
 
+    /// <summary>Room for a crowded step's contacts up front, so growing them never lands in a running frame.</summary>
+    static void ReserveContacts()
+    {
+        touchingShapePairs.EnsureCapacity(1024);
+        pendingByPair.EnsureCapacity(256);
+        quietPairs.EnsureCapacity(256);
+        extraArbiters.EnsureCapacity(256);
+        pendingCollisions.EnsureCapacity(256);
+        pendingContacts.EnsureCapacity(1024);
+        keyBuffer.EnsureCapacity(256);
+        _ = touchingShapePairs.Keys; // the key view is made on first use
+    }
+
     static void ResetContacts()
     {
         touchingShapePairs.Clear();

@@ -26,6 +26,7 @@ internal static partial class PhysicsSystem
     {
         if (rb.body != null) return;
         var b = World.CreateRigidBody();
+        JitterReserve.Prepare(b, isStatic: false);
         rb.body = b;
         rb.Configure(b);
         var t = rb.Transform;
@@ -191,6 +192,7 @@ internal static partial class PhysicsSystem
         else
         {
             var b = World.CreateRigidBody();
+            JitterReserve.Prepare(b, isStatic: true);
             b.MotionType = MotionType.Static;
             b.Tag = c;
             c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity), ct.LossyScale, shapeBuffer);

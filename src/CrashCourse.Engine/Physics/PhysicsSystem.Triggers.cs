@@ -94,6 +94,13 @@ internal static partial class PhysicsSystem
         foreach (var key in keyBuffer) insideTriggers.Remove(key);
     }
 
+    static void ReserveTriggers()
+    {
+        insideTriggers.EnsureCapacity(256);
+        triggerEntries.EnsureCapacity(64);
+        _ = insideTriggers.Keys; // the key view is made on first use
+    }
+
     static void ResetTriggers()
     {
         insideTriggers.Clear();
@@ -106,7 +113,7 @@ internal static partial class PhysicsSystem
     /// phase, on worker threads when the world steps multi-threaded, so it only reads shapes and locks its list.</summary>
     sealed class ContactFilter(INarrowPhaseFilter? previous) : INarrowPhaseFilter
     {
-        readonly List<(Collider, Collider)> touches = new();
+        readonly List<(Collider, Collider)> touches = new(256);
         readonly Lock touchLock = new();
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Dynamics;
 
 namespace CrashCourse.Engine;
 
@@ -10,14 +11,33 @@ namespace CrashCourse.Engine;
 internal static partial class PhysicsSystem
 {
     static World? world;
+    static int preparedQueries;
 
     /// <summary>How far drawing is between the last two physics steps (0..1).</summary>
     public static float InterpolationFactor { get; set; }
 
-    /// <summary>Step on Jitter's worker threads; off by default (sleeping worlds step faster on one thread).</summary>
-    public static bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Step on Jitter's worker threads (true), on the calling thread (false), or on the workers only while at least
+    /// <see cref="WorkersFromAwakeBodies"/> bodies are awake (null, the default): a quiet or sleeping world steps faster
+    /// on one thread, a pile-up up to twice as fast on the workers (the wreck-scaling bench). The repeatable solver
+    /// gives the same result either way, so switching never changes a seeded run.
+    /// </summary>
+    public static bool? MultiThreaded { get; set; }
+
+    public const int WorkersFromAwakeBodies = 64;
 
     public static bool HasWorld => world != null;
+
+    /// <summary>Dynamic bodies that are not asleep.</summary>
+    public static int AwakeBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var rb in bodies) if (rb.body is { IsActive: true, MotionType: MotionType.Dynamic }) n++;
+            return n;
+        }
+    }
 
     /// <summary>The world, made on first use.</summary>
     internal static World World => world ??= CreateWorld();
@@ -30,6 +50,10 @@ internal static partial class PhysicsSystem
         contactFilter = new ContactFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = contactFilter;
         w.BroadPhaseFilter = LayerFilter.Instance;
+        JitterReserve.Prepare(w);
+        ReserveContacts();
+        ReserveTriggers();
+        preparedQueries = 0;
         return w;
     }
 
@@ -40,7 +64,8 @@ internal static partial class PhysicsSystem
         if (world is null) return; // nothing was ever simulated
         FollowMovedTransforms();
         PrepareBodies(dt);
-        world.Step(dt, MultiThreaded);
+        world.Step(dt, MultiThreaded ?? world.RigidBodies.ActiveCount >= WorkersFromAwakeBodies);
+        JitterReserve.PrepareQueries(world, ref preparedQueries);
         ReadCollisionImpulses();
         FinishBodies();
         CollectTriggerEntries();
@@ -103,7 +128,7 @@ internal static partial class PhysicsSystem
         world?.Dispose();
         world = null;
         InterpolationFactor = 0f;
-        MultiThreaded = false;
+        MultiThreaded = null;
         Physics.Reset();
     }
 }

@@ -26,5 +26,6 @@ public readonly record struct UiVertex(Vector2 Position, Vector2 Uv, Color Color
 /// <summary>One laid-out line: the characters it holds and where its baseline starts in the text box.</summary>
 public readonly record struct UiTextLine(int Start, int Length, float X, float Baseline, float Width);
 
-/// <summary>How a text is drawn: size and extra space per character in canvas units, weight, colour (alpha already applied).</summary>
-public readonly record struct UiTextStyle(float FontSize, bool Bold, Color Color, float LetterSpacing = 0f);
+/// <summary>How a text is drawn: size and extra space per character in canvas units, weight, colour (alpha already applied).
+/// With an <paramref name="Outline"/> width (canvas units) only the ring around the characters is drawn, in that colour.</summary>
+public readonly record struct UiTextStyle(float FontSize, bool Bold, Color Color, float LetterSpacing = 0f, float Outline = 0f);

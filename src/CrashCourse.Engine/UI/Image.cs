@@ -48,30 +48,39 @@ public sealed class Image : Graphic
         float radius = MathF.Min(MathF.Max(CornerRadius, 0f), MathF.Min(shape.Width, shape.Height) * 0.5f);
         int segments = UiGeometry.CornerSegments(radius * pixelScale);
 
+        var color = DrawColor(rt);
+        bool filling = fillAmount > 0f && color.A > 0f;
         if (ShadowColor is { } shadow)
         {
             var c = shadow with { A = shadow.A * rt.alpha * Color.A };
-            UiGeometry.Shadow(painter, shape, radius, segments, ShadowOffset, ShadowSoftness, c, m);
+            bool covered = filling && color.A >= 1f && fillAmount >= 1f && Sprite is null; // an opaque whole shape hides the shadow's middle
+            UiGeometry.Shadow(painter, shape, radius, segments, ShadowOffset, ShadowSoftness, c, m, covered);
         }
 
-        var color = DrawColor(rt);
-        if (fillAmount > 0f && color.A > 0f)
+        if (filling)
         {
             var poly = UiGeometry.RoundedRect(shape, radius, segments);
-            poly = FillMethod switch
-            {
-                FillMethod.Horizontal => FillOrigin == FillOrigin.Right
-                    ? UiGeometry.ClipKeep(poly, new Vector2(-1, 0), -(shape.XMax - fillAmount * shape.Width))
-                    : UiGeometry.ClipKeep(poly, new Vector2(1, 0), shape.X + fillAmount * shape.Width),
-                FillMethod.Vertical => FillOrigin == FillOrigin.Top
-                    ? UiGeometry.ClipKeep(poly, new Vector2(0, -1), -(shape.YMax - fillAmount * shape.Height))
-                    : UiGeometry.ClipKeep(poly, new Vector2(0, 1), shape.Y + fillAmount * shape.Height),
-                _ => poly,
-            };
             if (FillMethod == FillMethod.Radial360 && fillAmount < 1f)
                 UiGeometry.RadialFan(painter, poly, shape, RadialStart(), fillAmount, FillClockwise, color, m, Sprite);
             else
-                UiGeometry.Fan(painter, poly, shape, color, m, Sprite);
+            {
+                var (normal, limit) = FillMethod switch
+                {
+                    FillMethod.Horizontal => FillOrigin == FillOrigin.Right
+                        ? (new Vector2(-1, 0), -(shape.XMax - fillAmount * shape.Width))
+                        : (new Vector2(1, 0), shape.X + fillAmount * shape.Width),
+                    FillMethod.Vertical => FillOrigin == FillOrigin.Top
+                        ? (new Vector2(0, -1), -(shape.YMax - fillAmount * shape.Height))
+                        : (new Vector2(0, 1), shape.Y + fillAmount * shape.Height),
+                    _ => (Vector2.Zero, 0f),
+                };
+                if (normal != Vector2.Zero) poly = UiGeometry.ClipKeep(poly, normal, limit);
+                if (poly.Length >= 3)
+                {
+                    UiGeometry.RoundedFill(painter, shape, radius, segments, normal, limit, color, m, Sprite);
+                    UiGeometry.Edge(painter, poly, shape, color, m, Sprite);
+                }
+            }
         }
 
         if (OutlineColor is { } outline && OutlineWidth > 0f)

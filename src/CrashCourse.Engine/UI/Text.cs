@@ -88,20 +88,13 @@ public sealed class Text : Graphic
         if (ShadowColor is { } shadow)
             DrawAt(painter, span, shadow, rt, toScreen, new Vector2(ShadowOffset.X, -ShadowOffset.Y));
         if (OutlineColor is { } outline && OutlineWidth > 0f)
-        {
-            float w = OutlineWidth;
-            for (int k = 0; k < 8; k++)
-            {
-                float ang = k * MathF.PI / 4f;
-                DrawAt(painter, span, outline, rt, toScreen, new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * w);
-            }
-        }
+            DrawAt(painter, span, outline, rt, toScreen, Vector2.Zero, OutlineWidth);
         painter.DrawText(content, span, new UiTextStyle(FontSize, Bold, DrawColor(rt), LetterSpacing), toScreen);
     }
 
-    void DrawAt(IUiPainter painter, ReadOnlySpan<UiTextLine> span, Color c, RectTransform rt, Matrix3x2 toScreen, Vector2 offset)
+    void DrawAt(IUiPainter painter, ReadOnlySpan<UiTextLine> span, Color c, RectTransform rt, Matrix3x2 toScreen, Vector2 offset, float outline = 0f)
     {
         var color = c with { A = c.A * rt.alpha * Color.A * stateTint.A };
-        painter.DrawText(content, span, new UiTextStyle(FontSize, Bold, color, LetterSpacing), Matrix3x2.CreateTranslation(offset) * toScreen);
+        painter.DrawText(content, span, new UiTextStyle(FontSize, Bold, color, LetterSpacing, outline), Matrix3x2.CreateTranslation(offset) * toScreen);
     }
 }

@@ -54,6 +54,84 @@ internal static class UiGeometry
         return buf.AsSpan(0, n);
     }
 
+    /// <summary>
+    /// Fills a rounded rectangle, or the part of it where dot(<paramref name="clipNormal"/>, p) &lt;= <paramref name="clipLimit"/>
+    /// (a zero normal keeps all), with small triangles that stay near where they cover: the cross between the corner
+    /// centres and a fan around each centre. A fan from one corner would cover the same pixels with long slivers,
+    /// which a software rasteriser pays for tile by tile. The edge gets no fringe here (see <see cref="Edge"/>).
+    /// </summary>
+    public static void RoundedFill(IUiPainter painter, Rect r, float radius, int segments, Vector2 clipNormal, float clipLimit,
+        Color color, Matrix3x2 m, Sprite? sprite)
+    {
+        int k = 0;
+        if (segments == 0 || radius <= 0f)
+        {
+            AddQuad(ref k, r.Min, new Vector2(r.XMax, r.Y), r.Max, new Vector2(r.X, r.YMax), clipNormal, clipLimit, r, color, m);
+        }
+        else
+        {
+            float x0 = r.X, x1 = r.X + radius, x2 = r.XMax - radius, x3 = r.XMax;
+            float y0 = r.Y, y1 = r.Y + radius, y2 = r.YMax - radius, y3 = r.YMax;
+            if (x2 > x1) AddQuad(ref k, new(x1, y0), new(x2, y0), new(x2, y3), new(x1, y3), clipNormal, clipLimit, r, color, m);
+            if (y2 > y1)
+            {
+                AddQuad(ref k, new(x0, y1), new(x1, y1), new(x1, y2), new(x0, y2), clipNormal, clipLimit, r, color, m);
+                AddQuad(ref k, new(x2, y1), new(x3, y1), new(x3, y2), new(x2, y2), clipNormal, clipLimit, r, color, m);
+            }
+            // corners counter-clockwise from bottom right, as RoundedRect walks them
+            Span<Vector2> centres = [new(x2, y1), new(x2, y2), new(x1, y2), new(x1, y1)];
+            for (int c = 0; c < 4; c++)
+            {
+                float a0 = -MathF.PI / 2f + c * MathF.PI / 2f;
+                var prev = centres[c] + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
+                for (int i = 1; i <= segments; i++)
+                {
+                    float a = a0 + (MathF.PI / 2f) * i / segments;
+                    var p = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                    AddTriangle(ref k, centres[c], prev, p, clipNormal, clipLimit, r, color, m);
+                    prev = p;
+                }
+            }
+        }
+        if (k > 0) painter.DrawTriangles(tris.AsSpan(0, k), sprite);
+    }
+
+    static void AddQuad(ref int k, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 n, float limit, Rect uvRect, Color color, Matrix3x2 m)
+    {
+        AddTriangle(ref k, a, b, c, n, limit, uvRect, color, m);
+        AddTriangle(ref k, a, c, d, n, limit, uvRect, color, m);
+    }
+
+    /// <summary>One triangle, cut to the kept side of the clip line (a quad left over goes out as two).</summary>
+    static void AddTriangle(ref int k, Vector2 a, Vector2 b, Vector2 c, Vector2 n, float limit, Rect uvRect, Color color, Matrix3x2 m)
+    {
+        Ensure(ref tris, k + 6);
+        if (n == Vector2.Zero || (Vector2.Dot(n, a) <= limit && Vector2.Dot(n, b) <= limit && Vector2.Dot(n, c) <= limit))
+        {
+            tris[k++] = Vertex(a, uvRect, color, m); tris[k++] = Vertex(b, uvRect, color, m); tris[k++] = Vertex(c, uvRect, color, m);
+            return;
+        }
+        Span<Vector2> kept = stackalloc Vector2[4];
+        int count = 0;
+        Span<Vector2> corners = [a, b, c];
+        for (int i = 0; i < 3; i++)
+        {
+            var p = corners[i];
+            var q = corners[(i + 1) % 3];
+            float dp = Vector2.Dot(n, p) - limit, dq = Vector2.Dot(n, q) - limit;
+            if (dp <= 0) kept[count++] = p;
+            if ((dp < 0 && dq > 0) || (dp > 0 && dq < 0)) kept[count++] = p + (q - p) * (dp / (dp - dq));
+        }
+        for (int i = 1; i + 1 < count; i++)
+        {
+            tris[k++] = Vertex(kept[0], uvRect, color, m); tris[k++] = Vertex(kept[i], uvRect, color, m); tris[k++] = Vertex(kept[i + 1], uvRect, color, m);
+        }
+    }
+
+    /// <summary>The smooth outer edge of a filled polygon: a one-pixel band fading to clear.</summary>
+    public static void Edge(IUiPainter painter, ReadOnlySpan<Vector2> poly, Rect uvRect, Color color, Matrix3x2 m, Sprite? sprite) =>
+        Fringe(painter, poly, uvRect, color, m, sprite, inward: false);
+
     /// <summary>The part of a convex polygon where dot(normal, p) &lt;= limit.</summary>
     public static ReadOnlySpan<Vector2> ClipKeep(ReadOnlySpan<Vector2> poly, Vector2 normal, float limit)
     {
@@ -238,7 +316,10 @@ internal static class UiGeometry
     /// innermost layer at the strength of all three plus two bands, which blends to the same picture with a
     /// third of the fill (a software rasteriser feels every covered pixel).
     /// </summary>
-    public static void Shadow(IUiPainter painter, Rect r, float radius, int segments, Vector2 offset, float softness, Color color, Matrix3x2 m)
+    /// <remarks>When an opaque shape will be drawn over it (<paramref name="coveredByShape"/>), the innermost layer is only
+    /// drawn as a rim deep enough to reach under the shape's edge: the pixels under the shape would never show.</remarks>
+    public static void Shadow(IUiPainter painter, Rect r, float radius, int segments, Vector2 offset, float softness, Color color, Matrix3x2 m,
+        bool coveredByShape = false)
     {
         const int Layers = 3;
         float layerAlpha = color.A / Layers;
@@ -255,10 +336,14 @@ internal static class UiGeometry
             var c = color with { A = 1f - MathF.Pow(1f - layerAlpha, Layers - i) };
             // the narrowest shape that exists is filled; each wider one adds only its rim
             if (filled) Band(painter, sr, sRadius, sSegments, step, c, m, out _, out _);
-            else FanOnly(painter, RoundedRect(sr, sRadius, sSegments, ref shapeBuf), sr, c, m, null);
+            else if (coveredByShape) Band(painter, sr, sRadius, sSegments, HiddenDepth(offset, softness), c, m, out _, out _);
+            else RoundedFill(painter, sr, sRadius, sSegments, Vector2.Zero, 0f, c, m, null);
             filled = true;
         }
     }
+
+    /// <summary>How deep the innermost shadow layer must reach in from its edge to pass under the shape that casts it.</summary>
+    internal static float HiddenDepth(Vector2 offset, float softness) => MathF.Abs(offset.X) + MathF.Abs(offset.Y) + softness + 1f;
 
     static UiVertex Vertex(Vector2 local, Rect uvRect, Color color, Matrix3x2 m)
     {

@@ -39,6 +39,38 @@ public class ImageAndTextTests
         Assert.Equal(share * 400 * 200, area, 0.5f);
     }
 
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Default, 0.05f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.5f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.3f)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Default, 0.97f)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Default, 1f)]
+    public void A_rounded_fill_covers_exactly_its_cut_outline(FillMethod method, FillOrigin origin, float amount)
+    {
+        using var ui = new UiFixture();
+        var img = ui.Node("Bar", Vector2.Zero, new Vector2(400, 200)).AddComponent<Image>();
+        img.CornerRadius = 60;
+        img.FillMethod = method; img.FillOrigin = origin; img.FillAmount = amount;
+        ui.Layout();
+        var painter = new RecordingPainter();
+        UISystem.Draw(painter);
+
+        // the outline the fill is cut from, as a polygon in canvas units (one unit is one pixel here)
+        var shape = new Rect(-200, -100, 400, 200);
+        var outline = UiGeometry.RoundedRect(shape, 60, UiGeometry.CornerSegments(60));
+        var (normal, limit) = (method, origin) switch
+        {
+            (FillMethod.Horizontal, FillOrigin.Right) => (new Vector2(-1, 0), -(shape.XMax - amount * 400)),
+            (FillMethod.Horizontal, _) => (new Vector2(1, 0), shape.X + amount * 400),
+            (FillMethod.Vertical, FillOrigin.Top) => (new Vector2(0, -1), -(shape.YMax - amount * 200)),
+            _ => (new Vector2(0, 1), shape.Y + amount * 200),
+        };
+        var cut = UiGeometry.ClipKeep(outline, normal, limit);
+        float area = 0f;
+        for (int i = 0; i < cut.Length; i++) area += cut[i].X * cut[(i + 1) % cut.Length].Y - cut[(i + 1) % cut.Length].X * cut[i].Y;
+        Assert.Equal(MathF.Abs(area) / 2f, painter.Shapes.Single().Area, 1f);
+    }
+
     [Fact]
     public void HorizontalFill_StartsAtItsOrigin()
     {
@@ -58,6 +90,7 @@ public class ImageAndTextTests
         using var ui = new UiFixture();
         var img = ui.Node("Panel", Vector2.Zero, new Vector2(200, 100)).AddComponent<Image>();
         img.CornerRadius = 20;
+        img.Color = new Color(1, 1, 1, 0.8f); // see-through: the whole shadow shows
         img.ShadowColor = new Color(0, 0, 0, 0.5f);
         img.OutlineColor = Color.Black;
         ui.Layout();
@@ -71,12 +104,55 @@ public class ImageAndTextTests
 
         // the three layers are drawn as the innermost at their combined strength and two rims,
         // which blends the same and covers each pixel once, not three times
-        float layer = 0.5f / 3;
+        float layer = 0.5f * 0.8f / 3; // the shadow fades with its shape
         Assert.Equal(1 - MathF.Pow(1 - layer, 3), painter.Shapes[0].Color.A, 4);
         Assert.Equal(1 - MathF.Pow(1 - layer, 2), painter.Shapes[1].Color.A, 4);
         Assert.Equal(layer, painter.Shapes[2].Color.A, 4);
         float covered = painter.Shapes[0].Area + painter.Shapes[1].Area + painter.Shapes[2].Area;
         Assert.InRange(covered, fill.Area * 0.9f, fill.Area * 1.3f);
+    }
+
+    public static TheoryData<float, float, float, float, float> ShadowCases => new()
+    {
+        // corner radius, offset x, offset y, softness, panel size (small ones are all rim)
+        { 20f, 0f, -6f, 8f, 200f },
+        { 0f, 0f, -6f, 8f, 200f },
+        { 40f, 4f, -8f, 12f, 140f },
+        { 45f, -6f, -6f, 16f, 90f },   // a pill
+        { 6f, 10f, -10f, 2f, 60f },
+    };
+
+    [Theory, MemberData(nameof(ShadowCases))]
+    public void An_opaque_shape_hides_the_middle_of_its_shadow_so_only_a_rim_of_it_is_drawn(float radius, float ox, float oy, float softness, float size)
+    {
+        (Vector2[] layer, Vector2[] fill, float area) Draw(float alpha)
+        {
+            using var ui = new UiFixture();
+            var img = ui.Node("Panel", Vector2.Zero, new Vector2(size, size * 0.6f)).AddComponent<Image>();
+            img.CornerRadius = radius;
+            img.Color = new Color(0.9f, 0.8f, 0.6f, alpha);
+            img.ShadowColor = new Color(0, 0, 0, 0.5f);
+            img.ShadowOffset = new Vector2(ox, oy);
+            img.ShadowSoftness = softness;
+            ui.Layout();
+            var painter = new RecordingPainter();
+            UISystem.Draw(painter);
+            return (painter.Shapes[0].Triangles, painter.Shapes[^1].Triangles, painter.Shapes[0].Area);
+        }
+        var (whole, _, wholeArea) = Draw(0.99f);
+        var (rim, fill, rimArea) = Draw(1f);
+        Assert.True(rimArea <= wholeArea * 1.0001f, $"the rim covers {rimArea} of the layer's {wholeArea}");
+        if (size >= 140f) Assert.True(rimArea < wholeArea * 0.8f, $"the rim covers {rimArea} of the layer's {wholeArea}");
+
+        // every pixel of the whole innermost layer is drawn by the rim or lies under the shape
+        var bounds = Rect.FromMinMax(whole.Aggregate(Vector2.Min), whole.Aggregate(Vector2.Max));
+        for (float x = bounds.X + 0.25f; x < bounds.XMax; x += 1f)
+            for (float y = bounds.Y + 0.25f; y < bounds.YMax; y += 1f)
+            {
+                var p = new Vector2(x, y);
+                if (RecordingPainter.Covers(whole, p))
+                    Assert.True(RecordingPainter.Covers(rim, p) || RecordingPainter.Covers(fill, p), $"the shadow lost the pixel at {p}");
+            }
     }
 
     [Fact]

@@ -70,7 +70,7 @@ internal sealed class UiFixture : IDisposable
 /// <summary>Records what the UI pass draws: each solid batch with the area it covers; the faded edge bands are only counted.</summary>
 internal sealed class RecordingPainter : IUiPainter
 {
-    public readonly List<(float Area, Sprite? Sprite, Color Color, Rect Bounds)> Shapes = new();
+    public readonly List<(float Area, Sprite? Sprite, Color Color, Rect Bounds, Vector2[] Triangles)> Shapes = new();
     public readonly List<(string Text, UiTextLine[] Lines, UiTextStyle Style, Matrix3x2 ToScreen)> Texts = new();
     public readonly List<string> Clips = new();
     public int Fringes;
@@ -92,7 +92,9 @@ internal sealed class RecordingPainter : IUiPainter
             area += MathF.Abs(ab.X * ac.Y - ab.Y * ac.X) * 0.5f;
         }
         foreach (var v in t) { min = Vector2.Min(min, v.Position); max = Vector2.Max(max, v.Position); }
-        Shapes.Add((area, sprite, t.Length > 0 ? t[0].Color : default, Rect.FromMinMax(min, max)));
+        var points = new Vector2[t.Length];
+        for (int i = 0; i < t.Length; i++) points[i] = t[i].Position;
+        Shapes.Add((area, sprite, t.Length > 0 ? t[0].Color : default, Rect.FromMinMax(min, max), points));
     }
 
     public void DrawText(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 toScreen) =>
@@ -107,4 +109,19 @@ internal sealed class RecordingPainter : IUiPainter
     }
 
     public int Depth => depth;
+
+    /// <summary>Whether a screen point lies inside one of a batch's triangles.</summary>
+    public static bool Covers(Vector2[] triangles, Vector2 p)
+    {
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
+            float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
+            bool negative = d1 < 0 || d2 < 0 || d3 < 0, positive = d1 > 0 || d2 > 0 || d3 > 0;
+            if (!(negative && positive)) return true;
+        }
+        return false;
+    }
+
+    static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 }

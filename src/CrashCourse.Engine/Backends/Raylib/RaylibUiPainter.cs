@@ -50,7 +50,8 @@ public sealed class RaylibUiPainter : IUiPainter
     public void DrawTriangles(ReadOnlySpan<UiVertex> triangles, Sprite? sprite)
     {
         if (textures is null) throw new InvalidOperationException("RaylibUiPainter is used before Load().");
-        uint texture = sprite is null ? Rlgl.GetTextureIdDefault() : textures.Get(sprite).Id;
+        var (white, wu, wv) = Fonts.White();
+        uint texture = sprite is null ? white : textures.Get(sprite).Id;
         bool flipped = sprite?.RenderTexture is not null; // framebuffers are stored bottom row first
         // rlBegin(Triangles) drops the texture of a fresh draw call, so each triangle goes out as a
         // quad with its last corner doubled, as raylib's own shape functions do
@@ -65,6 +66,7 @@ public sealed class RaylibUiPainter : IUiPainter
             var ab = b.Position - a.Position;
             var ac = c.Position - a.Position;
             if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
+            if (sprite is null) { a = a with { Uv = new(wu, wv) }; b = b with { Uv = new(wu, wv) }; c = c with { Uv = new(wu, wv) }; }
             Emit(a, flipped); Emit(b, flipped); Emit(c, flipped); Emit(c, flipped);
         }
         Rlgl.End();
