@@ -16,6 +16,7 @@ public partial class GameConfigs2018 : IRewardedVideos
     public static Routine? lastRoutine;
     static DoublingCountUp? countUp;
     Action? doublingClosed;
+    bool doublingSettled = true; // a popup's buttons pay once: a second press, or one during the count-up, does nothing
 
     int IRewardedVideos.videoRewardCoinsToAdd => videoRewardCoinsToAdd;
 
@@ -106,11 +107,20 @@ public partial class GameConfigs2018 : IRewardedVideos
     public void showPreLCScoreDouble()
     {
         if (doubleCoinsTxt != null) doubleCoinsTxt.Content = " " + rewardForThisLevel;
+        doublingSettled = false;
         preLCScoreDoublePopup?.SetActive(true);
     }
 
-    public void doubleMyScoreWithVideo() => showURewardedVideoHere(done =>
+    public void doubleMyScoreWithVideo()
     {
+        if (doublingSettled) return;
+        showURewardedVideoHere(DoubleAfterVideo);
+    }
+
+    void DoubleAfterVideo(bool done)
+    {
+        if (doublingSettled) return;
+        doublingSettled = true;
         if (done)
         {
             animatingScore = rewardForThisLevel;
@@ -127,7 +137,7 @@ public partial class GameConfigs2018 : IRewardedVideos
         CallBAcksVideoInapps.afterDoubledMyCoins(rewardForThisLevel);
         isSkippedDouble = true;
         Invoke(nameof(ShowUR_Admob), 0.6f);
-    });
+    }
 
     IEnumerator ScoreDoubleAnim()
     {
@@ -149,6 +159,8 @@ public partial class GameConfigs2018 : IRewardedVideos
 
     public void doubleMyScore_Skip()
     {
+        if (doublingSettled) return;
+        doublingSettled = true;
         delayHide();
         CallBAcksVideoInapps.afterDoubledMyCoins(rewardForThisLevel);
         isSkippedDouble = true;

@@ -177,6 +177,8 @@ public sealed class AdControllerTests : ServicesTest
         Config.doubleMyScoreWithVideo();
         WatchTheVideo();
         Assert.Contains("Rewards Doubled Successfully..!!", toasts);
+        Config.doubleMyScore_Skip(); // a press during the count-up pays nothing more
+        Config.doubleMyScoreWithVideo();
         var shown = new List<int>();
         for (int i = 0; i < 40; i++)
         {
