@@ -58,7 +58,13 @@ public sealed partial class UIHandler
     {
         if (mState != eBUTTON_CALL_STATE.AdsState) return;
         if (GameServices.DoublingReward is { } ads) CurrentHitVal = ads._iFinalRewardInGame;
-        if (_RewardVal != null) _RewardVal.Content = RewardWithBonusText(levelCompleteCoins, CurrentHitVal);
+        if (_RewardVal != null)
+        {
+            _RewardVal.Content = RewardWithBonusText(levelCompleteCoins, CurrentHitVal);
+            // two numbers in the box made for one: one line, smaller
+            _RewardVal.WordWrap = false;
+            _RewardVal.FontSize = MathF.Min(_RewardVal.FontSize, 34f);
+        }
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
     }
 
