@@ -15,6 +15,7 @@ public sealed partial class UIHandler
             case (eGameState.GamePlay, "Pause"): OnPause(); break;
             case (eGameState.Pause, "Resume"): OnResume(); break;
             case (eGameState.Pause, "Retry"): OnRetryPause(); break;
+            case (eGameState.GamePlay or eGameState.Pause or eGameState.LevelFailed or eGameState.LevelWin, "Restart"): Restart(); break;
             case (eGameState.Pause, "Sounds"): OnSound(); break;
             case (eGameState.Pause, "Home"): OnHomePause(); break;
             case (eGameState.Pause, "MoreGames"):
@@ -71,6 +72,17 @@ public sealed partial class UIHandler
         bool on = StaticVariables.iSoundStatus != 0;
         txt_SoundOn?.SetActive(!on);
         txt_SoundOff?.SetActive(on);
+    }
+
+    /// <summary>
+    /// Replays this level with this vehicle straight away: no result is shown, paid or counted, so the
+    /// garage's retry rules stay the only way a run ends in the store.
+    /// </summary>
+    public void Restart()
+    {
+        StaticVariables.mGameState = eGameState.None;
+        Time.TimeScale = 1f;
+        SceneNavigation.GoTo(SceneManager.ActiveScene.Name);
     }
 
     public void OnRetry() => LeaveToGarage();

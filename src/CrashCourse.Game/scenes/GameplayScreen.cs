@@ -125,10 +125,10 @@ public sealed class GameplayScreen
         Button(controls.Transform, "Pause", "II", TopRight, new Vector2(-252, -20), new Vector2(76, 76), Palette.Ochre, ui.OnButtonClick, 36f);
         var cam = Button(controls.Transform, "Camera", "视角", TopRight, new Vector2(-252, -110), new Vector2(76, 76), Palette.RedRock, null, 24f);
         cam.OnClick.AddListener(() => { if (StaticVariables.mGameState == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint(); });
-        var keys = Panel(controls.Transform, "KeyHints", Bottom, new Vector2(0, 14), new Vector2(900, 48), Palette.Night.WithAlpha(0.55f), 20f);
+        var keys = Panel(controls.Transform, "KeyHints", Bottom, new Vector2(0, 14), new Vector2(980, 48), Palette.Night.WithAlpha(0.55f), 20f);
         keys.OutlineColor = null;
-        Label(keys.Transform, "KeyHintText", "W 油门    S 刹车/倒车    A D 转向    空格 手刹    N 氮气    C 视角    Esc 暂停",
-            22f, Palette.Cream, Center, Vector2.Zero, new Vector2(880, 44));
+        Label(keys.Transform, "KeyHintText", "W 油门    S 刹车/倒车    A D 转向    空格 手刹    N 氮气    C 视角    R 重开    Esc 暂停",
+            22f, Palette.Cream, Center, Vector2.Zero, new Vector2(960, 44));
     }
 
     /// <summary>A popup's root: it dims the level and keeps presses to its own buttons while it is open.</summary>
@@ -209,16 +209,22 @@ public sealed class GameplayScreen
         Button(card.Transform, "Ok", "Ok", Bottom, new Vector2(0, 30), new Vector2(240, 80), Palette.Go, ui.OnButtonClick, 40f);
     }
 
+    const string RestartText = "重新开始  RESTART";
+    // the retry of the result cards goes back to the garage, where the vehicle may change
+    const string GarageRetryText = "换车重来";
+
     void BuildPause()
     {
         var root = Dim("Pause");
         ui.obj_Pause = root;
         var (card, _, _) = Dialog(root.Transform, "Card", "暂停  PAUSED", Vector2.Zero, new Vector2(560, 560), DialogLook.Popup,
             ribbonWidth: 420, titleSize: 44f, titleOutline: 2f);
-        var resume = Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 110), new Vector2(380, 84), Palette.Go, ui.OnButtonClick, 34f);
+        var resume = Button(card.Transform, "Resume", "继续  RESUME", Center, new Vector2(0, 140), new Vector2(380, 76), Palette.Go, ui.OnButtonClick, 34f);
         root.GetComponent<ModalLayer>()!.BackButton = resume;
-        Button(card.Transform, "Retry", "重来  RETRY", Center, new Vector2(0, 10), new Vector2(380, 84), Palette.Ochre, ui.OnButtonClick, 34f);
-        Button(card.Transform, "Home", "车库  GARAGE", Center, new Vector2(0, -90), new Vector2(380, 84), Palette.RedRock, ui.OnButtonClick, 34f);
+        Button(card.Transform, "Restart", RestartText, Center, new Vector2(0, 55), new Vector2(380, 76), Palette.Go * 0.8f, ui.OnButtonClick, 32f);
+        // this one gives the run up: the failed card follows, whose retry leads to the garage
+        Button(card.Transform, "Retry", "结束挑战  GIVE UP", Center, new Vector2(0, -30), new Vector2(380, 76), Palette.Ochre, ui.OnButtonClick, 32f);
+        Button(card.Transform, "Home", "车库  GARAGE", Center, new Vector2(0, -115), new Vector2(380, 76), Palette.RedRock, ui.OnButtonClick, 32f);
         var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 28f);
         ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "音效 开 ON", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
         ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "音效 关 OFF", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
@@ -232,11 +238,12 @@ public sealed class GameplayScreen
         ui.obj_LevelComplete = win;
         var (card, popup, pops) = Card(win, "关卡完成  LEVEL COMPLETE", new Vector2(760, 560), Palette.Go);
         var stats = StatsBlock(card.Transform, out ui._damageVal, out ui._RewardVal);
-        var next = Button(card.Transform, "Next", "下一关  NEXT", Bottom, new Vector2(0, 130), new Vector2(420, 90), Palette.Go, ui.OnButtonClick, 40f);
-        var retry = Button(card.Transform, "Retry", "重来", Bottom, new Vector2(-220, 36), new Vector2(190, 76), Palette.Ochre, ui.OnButtonClick, 32f);
+        var next = Button(card.Transform, "Next", "下一关  NEXT", Bottom, new Vector2(-170, 130), new Vector2(320, 90), Palette.Go, ui.OnButtonClick, 36f);
+        var restart = Button(card.Transform, "Restart", RestartText, Bottom, new Vector2(170, 130), new Vector2(320, 90), Palette.Go * 0.8f, ui.OnButtonClick, 30f);
+        var retry = Button(card.Transform, "Retry", GarageRetryText, Bottom, new Vector2(-220, 36), new Vector2(190, 76), Palette.Ochre, ui.OnButtonClick, 30f);
         var home = Button(card.Transform, "Home", "车库", Bottom, new Vector2(0, 36), new Vector2(190, 76), Palette.RedRock, ui.OnButtonClick, 32f);
         var free = Button(card.Transform, "FreeCoins", "免费金币", Bottom, new Vector2(220, 36), new Vector2(190, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 30f);
-        pops.AddRange([stats, next.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
+        pops.AddRange([stats, next.GameObject, restart.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
         popup.ScaleObjs = pops.ToArray();
 
         // level failed
@@ -244,10 +251,11 @@ public sealed class GameplayScreen
         ui.obj_LevelFail = fail;
         var (fcard, fpopup, fpops) = Card(fail, "挑战失败  LEVEL FAILED", new Vector2(760, 560), Palette.RedRock);
         var fstats = StatsBlock(fcard.Transform, out ui._damageVal_LF, out ui._RewardVal_LF);
-        var fretry = Button(fcard.Transform, "Retry", "重来  RETRY", Bottom, new Vector2(0, 130), new Vector2(420, 90), Palette.Ochre, ui.OnButtonClick, 40f);
+        var frestart = Button(fcard.Transform, "Restart", RestartText, Bottom, new Vector2(-170, 130), new Vector2(320, 90), Palette.Go, ui.OnButtonClick, 30f);
+        var fretry = Button(fcard.Transform, "Retry", GarageRetryText, Bottom, new Vector2(170, 130), new Vector2(320, 90), Palette.Ochre, ui.OnButtonClick, 30f);
         var fhome = Button(fcard.Transform, "Home", "车库", Bottom, new Vector2(-110, 36), new Vector2(200, 76), Palette.RedRock, ui.OnButtonClick, 32f);
         var ffree = Button(fcard.Transform, "Free500", "免费500金币", Bottom, new Vector2(120, 36), new Vector2(240, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 28f);
-        fpops.AddRange([fstats, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
+        fpops.AddRange([fstats, frestart.GameObject, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
         fpopup.ScaleObjs = fpops.ToArray();
 
         // double reward
