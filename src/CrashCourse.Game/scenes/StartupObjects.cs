@@ -15,6 +15,8 @@ public static class StartupObjects
         config.PlayFabTitleId = GameSettings.Get("backend.title_id");
         config.supportEmail = GameSettings.Get("support.email");
         config.vexosharelink = GameSettings.Get("links.share");
+        // the popups of the promotion layer live here, so they outlive scene loads with the controller
+        config.Allpopups = new GameObject("Allpopups", go.Transform);
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();
         go.AddComponent<DesktopHostLogin>();

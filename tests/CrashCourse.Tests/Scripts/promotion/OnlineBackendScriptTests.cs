@@ -1,31 +1,37 @@
 using System.Text.Json.Nodes;
 using CrashCourse.Testing;
+using CrashCourse.Tests.Hosting;
 
 namespace CrashCourse.Tests.Scripts.promotion;
 
-/// <summary>The whole game started online against a loopback backend, as a player starts it.</summary>
-[Collection("Engine")]
+/// <summary>The game started online against a loopback backend, in a window as a player starts it: a headless
+/// run outpaces any network, a window waits in real time.</summary>
 public sealed class OnlineBackendScriptTests
 {
-    [Fact]
+    [WindowFact]
     public void A_tester_sees_the_player_id_and_the_ticket_is_nowhere()
     {
         using var server = new LoopbackBackend();
         server.Functions["getWelcomeData"] = new JsonObject { ["FinalObj"] = new JsonObject { ["istester"] = "1", ["addelay"] = "20" } };
-        var dataDir = Directory.CreateTempSubdirectory("cc-online-").FullName;
+        var dir = Directory.CreateTempSubdirectory("cc-online-").FullName;
         try
         {
-            var (code, stdout, stderr) = GameScript.Run("promotion/tester-online.txt", dataDir,
-                "--set", "backend.mode=online", "--set", "backend.base_url=" + server.BaseUrl, "--set", "backend.title_id=C7A5E");
+            string shot = Path.Combine(dir, "tester-toast.png");
+            string script = Path.Combine(dir, "online.txt");
+            File.WriteAllText(script, $"expect scene Startup\nwait 3\nexpect scene MenuScene\nscreenshot {shot}\nquit\n");
+            var dataDir = Path.Combine(dir, "data");
+            var (code, stdout, stderr) = GameProcess.Run(TimeSpan.FromMinutes(1), null, "--trace", "--data-dir", dataDir, "--script", script,
+                "--set", "backend.mode=online", "--set", "backend.base_url=" + server.BaseUrl, "--set", "backend.title_id=C7A5E", "--set", "backend.timeout_seconds=2");
 
             Assert.True(code == 0, stderr + stdout);
             Assert.Contains("toast isTesterID=" + server.PlayerId, stdout);
             Assert.Contains("log configuration applied: 2 keys", stdout);
-            Assert.DoesNotContain(server.Ticket, stdout + stderr);
             Assert.Equal(server.Ticket, server.Last("ExecuteCloudScript").Authorization);
+            Assert.DoesNotContain(server.Ticket, stdout + stderr);
             foreach (var file in Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories))
                 Assert.DoesNotContain(server.Ticket, File.ReadAllText(file));
+            Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is nearly empty");
         }
-        finally { Directory.Delete(dataDir, recursive: true); }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }
