@@ -24,11 +24,6 @@ static class SceneLoadBench
         try
         {
             LevelBench.PrepareGame(dataDir, 1);
-            // as the game starts it; a player reaches the first level seconds later, so the loads wait for it
-            CodeWarmup.Start(typeof(GameBuild).Assembly);
-            var warm = Stopwatch.StartNew();
-            CodeWarmup.Wait();
-            Console.WriteLine($"scene loads: code warm-up {warm.ElapsedMilliseconds} ms on its background thread");
             SceneManager.SetBuildList([.. GameBuild.Scenes(), new SimpleScene(EmptyScene, () => { })]);
             using var backend = new HeadlessBackend();
             var loop = new FrameLoop(backend);

@@ -87,7 +87,6 @@ public sealed class FrameLoop
         backend.EndFrame();
         Time.EndFrame();
         Stats.End(FrameStats.Phase.Present);
-        CodeWarmup.FrameEnded();
         AfterFrame?.Invoke();
     }
 

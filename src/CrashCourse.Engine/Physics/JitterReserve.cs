@@ -99,8 +99,9 @@ internal static class JitterReserve
     public static void PrepareQueries(World world, ref int prepared)
     {
         if (queryHits is null || ccdQueries?.GetValue(world) is not IList queries || queries.Count == prepared) return;
+        // new queries join the end of the list; only those need room
+        for (int i = Math.Min(prepared, queries.Count); i < queries.Count; i++) Grow(queryHits.GetValue(queries[i]), HitsPerQuery);
         prepared = queries.Count;
-        foreach (var query in queries) Grow(queryHits.GetValue(query), HitsPerQuery);
     }
 
     static void Grow(object? collection, int capacity)

@@ -86,7 +86,7 @@ public sealed class GameTimerHandler : Behaviour
         var ui = UIHandler.Instance;
         if (ui == null) return;
         bool bonus = LevelData.Instance is { isBonusLevel: true };
-        StartCoroutine(bonus ? ui.ShowLevelComplete(0f) : ui.ShowLevelFail(0f));
+        StartCoroutine(bonus ? ui.ShowLevelComplete(0f) : ui.ShowLevelFail(0f, FailCause.TimeUp));
     }
 
     void Recompute() => (min, sec) = Split(mf_LevelCompleteTimer);

@@ -123,14 +123,14 @@ public sealed class VehicleHandler : Behaviour
 
     void Touch(string name)
     {
-        if (IsFailureObject(name)) FailFromPlay();
+        if (IsFailureObject(name)) FailFromPlay(FailCauses.OfObject(name));
     }
 
-    void FailFromPlay()
+    void FailFromPlay(FailCause cause)
     {
         if (StaticVariables.mGameState != eGameState.GamePlay) return;
         StaticVariables.mGameState = eGameState.None;
-        StartLevelFail();
+        StartLevelFail(cause);
     }
 
     protected override void Update()
@@ -139,7 +139,7 @@ public sealed class VehicleHandler : Behaviour
         if (!isCheckVelocity) return;
         var rb = _rb ?? GetComponent<Rigidbody>();
         if (rb == null) return;
-        if (rb.Velocity.Length() < StopSpeed && StaticVariables.mGameState == eGameState.GamePlay) StartLevelFail();
+        if (rb.Velocity.Length() < StopSpeed && StaticVariables.mGameState == eGameState.GamePlay) StartLevelFail(FailCause.Stopped);
     }
 
     void CheckWheelsAndFall()
@@ -148,7 +148,7 @@ public sealed class VehicleHandler : Behaviour
         if (controller != null)
             foreach (var wheel in controller.Wheels)
                 if (wheel?.GroundCollider is { } ground) Touch(ground.GameObject.Name);
-        if (Transform.Position.Y < FallLimit()) FailFromPlay();
+        if (Transform.Position.Y < FallLimit()) FailFromPlay(FailCause.FellOff);
     }
 
     float FallLimit()
@@ -162,9 +162,9 @@ public sealed class VehicleHandler : Behaviour
         return fallLimit;
     }
 
-    void StartLevelFail()
+    void StartLevelFail(FailCause cause)
     {
         var ui = UIHandler.Instance;
-        if (ui != null) ui.StartCoroutine(ui.ShowLevelFail(0.1f));
+        if (ui != null) ui.StartCoroutine(ui.ShowLevelFail(0.1f, cause));
     }
 }

@@ -55,7 +55,7 @@ public sealed class StallCountdown : Behaviour
             return;
         }
         Show(-1);
-        if (UIHandler.Instance is { } ui) ui.StartCoroutine(ui.ShowLevelFail(0.1f));
+        if (UIHandler.Instance is { } ui) ui.StartCoroutine(ui.ShowLevelFail(0.1f, FailCause.Stuck));
     }
 
     void Show(int seconds)

@@ -51,7 +51,7 @@ public sealed partial class UIHandler
     {
         obj_Pause?.SetActive(false);
         Time.TimeScale = 1f;
-        StartCoroutine(ShowLevelFail(0.1f));
+        StartCoroutine(ShowLevelFail(0.1f, FailCause.GaveUp));
     }
 
     public void OnSound()

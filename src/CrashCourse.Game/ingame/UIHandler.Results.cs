@@ -57,7 +57,7 @@ public sealed partial class UIHandler
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
     }
 
-    public IEnumerator ShowLevelFail(float delay)
+    public IEnumerator ShowLevelFail(float delay, FailCause cause = FailCause.Unknown)
     {
         StaticVariables.mGameState = eGameState.LevelFailed;
         // a failure in slow motion opens its panel, and pays, at normal speed
@@ -71,6 +71,7 @@ public sealed partial class UIHandler
         StaticVariables.AddCoins(reward); // stored as the level ends, not after the panel's 2 s
         if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
+        if (txt_FailCause != null) txt_FailCause.Content = FailCauses.Text(cause);
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
     }

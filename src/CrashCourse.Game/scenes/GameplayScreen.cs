@@ -251,11 +251,12 @@ public sealed class GameplayScreen
         ui.obj_LevelFail = fail;
         var (fcard, fpopup, fpops) = Card(fail, "挑战失败  LEVEL FAILED", new Vector2(760, 560), Palette.RedRock);
         var fstats = StatsBlock(fcard.Transform, out ui._damageVal_LF, out ui._RewardVal_LF);
+        ui.txt_FailCause = Label(fcard.Transform, "FailCause", "", 28f, Palette.RedRock, Center, new Vector2(0, -38), new Vector2(680, 36), bold: true);
         var frestart = Button(fcard.Transform, "Restart", RestartText, Bottom, new Vector2(-170, 130), new Vector2(320, 90), Palette.Go, ui.OnButtonClick, 30f);
         var fretry = Button(fcard.Transform, "Retry", GarageRetryText, Bottom, new Vector2(170, 130), new Vector2(320, 90), Palette.Ochre, ui.OnButtonClick, 30f);
         var fhome = Button(fcard.Transform, "Home", "车库", Bottom, new Vector2(-110, 36), new Vector2(200, 76), Palette.RedRock, ui.OnButtonClick, 32f);
         var ffree = Button(fcard.Transform, "Free500", "免费500金币", Bottom, new Vector2(120, 36), new Vector2(240, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 28f);
-        fpops.AddRange([fstats, frestart.GameObject, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
+        fpops.AddRange([fstats, ui.txt_FailCause.GameObject, frestart.GameObject, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
         fpopup.ScaleObjs = fpops.ToArray();
 
         // double reward

@@ -11,12 +11,7 @@ public sealed class CrashCourseGame : IGameHooks
     public void LoadSettings(string dataDirectory, IEnumerable<KeyValuePair<string, string>> overrides) =>
         GameSettings.Load(dataDirectory, overrides);
 
-    public void Initialize()
-    {
-        GameBuild.Initialize();
-        // the first level opens seconds after the menu: its code is compiled by then
-        CodeWarmup.Start(typeof(GameBuild).Assembly);
-    }
+    public void Initialize() => GameBuild.Initialize();
     public IReadOnlyList<SceneDefinition> Scenes() => GameBuild.Scenes();
     public string? CheckSettings(IEnumerable<KeyValuePair<string, string>> overrides) => GameSettings.CheckOverrides(overrides);
 

@@ -1,8 +1,8 @@
 using CrashCourse.Engine;
 using CrashCourse.Testing;
-using static CrashCourse.Engine.Tests.Audio.AudioTestKit;
+using static CrashCourse.Engine.Tests.AudioTestKit;
 
-namespace CrashCourse.Engine.Tests.Audio;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public sealed class AudioMixingTests : IDisposable

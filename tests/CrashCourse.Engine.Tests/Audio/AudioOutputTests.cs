@@ -1,7 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Engine.Backends.Raylib;
 
-namespace CrashCourse.Engine.Tests.Audio;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public sealed class AudioOutputTests

@@ -1,9 +1,9 @@
 using System.Numerics;
 using CrashCourse.Engine;
 using CrashCourse.Testing;
-using static CrashCourse.Engine.Tests.Audio.AudioTestKit;
+using static CrashCourse.Engine.Tests.AudioTestKit;
 
-namespace CrashCourse.Engine.Tests.Audio;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public sealed class AudioSpaceAndMasterTests : IDisposable

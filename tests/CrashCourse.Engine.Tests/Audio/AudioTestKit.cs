@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Engine.Tests.Audio;
+namespace CrashCourse.Engine.Tests;
 
 static class AudioTestKit
 {

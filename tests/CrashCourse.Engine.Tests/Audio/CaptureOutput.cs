@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Engine.Tests.Audio;
+namespace CrashCourse.Engine.Tests;
 
 /// <summary>An output that takes exactly the frames a test asks for and keeps them.</summary>
 sealed class CaptureOutput : IAudioOutput

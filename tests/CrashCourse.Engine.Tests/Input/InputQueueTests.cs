@@ -1,6 +1,5 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Engine.Tests.UI;
 
 namespace CrashCourse.Engine.Tests;
 

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Engine.Tests.Rendering;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public class SystemInfoTests

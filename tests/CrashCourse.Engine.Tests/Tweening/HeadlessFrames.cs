@@ -1,6 +1,6 @@
 using CrashCourse.Testing;
 
-namespace CrashCourse.Engine.Tests.Tweening;
+namespace CrashCourse.Engine.Tests;
 
 /// <summary>A fresh engine driven by the real frame loop at fixed 1/60 s frames.</summary>
 internal sealed class HeadlessFrames

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CrashCourse.Engine.Tests.Tweening;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public class TransformTweenTests

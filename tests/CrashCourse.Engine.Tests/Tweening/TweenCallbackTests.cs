@@ -1,4 +1,4 @@
-namespace CrashCourse.Engine.Tests.Tweening;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public class TweenCallbackTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Engine.Tests.UI;
+namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
 public class ScrollRectTests

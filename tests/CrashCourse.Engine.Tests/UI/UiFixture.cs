@@ -2,7 +2,7 @@ using System.Numerics;
 using CrashCourse.Engine;
 using CrashCourse.Testing;
 
-namespace CrashCourse.Engine.Tests.UI;
+namespace CrashCourse.Engine.Tests;
 
 /// <summary>A fresh engine with one 1280x720 canvas, helpers to build widgets and to move and press the mouse.</summary>
 internal sealed class UiFixture : IDisposable

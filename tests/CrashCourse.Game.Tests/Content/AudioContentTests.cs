@@ -1,8 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Engine.Audio.Synth;
-using CrashCourse.Game.Tests.Support;
 
-namespace CrashCourse.Game.Tests.Content;
+namespace CrashCourse.Game.Tests;
 
 public sealed class AudioContentTests
 {

@@ -2,7 +2,7 @@ using System.Text;
 using CrashCourse.Engine;
 using CrashCourse.Game;
 
-namespace CrashCourse.Game.Tests.Content;
+namespace CrashCourse.Game.Tests;
 
 public class FontCoverageTests
 {

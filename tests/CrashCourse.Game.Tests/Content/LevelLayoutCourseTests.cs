@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CrashCourse.Game.Tests.Content;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Rules of the level set as a whole: how difficulty rises and what every course offers.</summary>
 public sealed class LevelLayoutCourseTests

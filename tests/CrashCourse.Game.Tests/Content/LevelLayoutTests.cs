@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace CrashCourse.Game.Tests.Content;
+namespace CrashCourse.Game.Tests;
 
 public sealed class LevelLayoutTests
 {

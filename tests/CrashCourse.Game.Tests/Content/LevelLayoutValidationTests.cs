@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace CrashCourse.Game.Tests.Content;
+namespace CrashCourse.Game.Tests;
 
 public sealed class LevelLayoutValidationTests
 {

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Content;
+namespace CrashCourse.Game.Tests;
 
 public sealed class VehicleTableTests
 {

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Support;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>An output that takes frames at the real-time rate, as a device would, and keeps them (interleaved stereo).</summary>
 sealed class MixCapture : IAudioOutput

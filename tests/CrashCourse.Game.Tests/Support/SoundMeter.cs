@@ -1,4 +1,4 @@
-namespace CrashCourse.Game.Tests.Support;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Measures of rendered sound: peak, loudness (ITU-R BS.1770, K-weighted and gated) and the share of energy in a band.</summary>
 static class SoundMeter

@@ -86,7 +86,7 @@ public sealed class AiCarHitTests : GameTest
     [InlineData(eGameState.GamePlay, true)]
     [InlineData(eGameState.Pause, false)]
     [InlineData(eGameState.Task, false)]
-    public void An_ai_car_that_hits_the_player_stops_and_goes_only_in_GamePlay(eGameState state, bool hit)
+    public void AiCarHittingThePlayer_StopsAndGoesOnlyInGamePlay(eGameState state, bool hit)
     {
         StaticVariables.mGameState = state;
         var ground = new GameObject("Ground");

@@ -1,9 +1,8 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Kits;
 using Mode = CrashCourse.Game.CameraSmoothFollow.eCameraMode;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The chase camera's fixed points, smooth follow, slow motion, height tweens and the camera button.</summary>
 [Collection("Engine")]

@@ -1,8 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Kits;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>One impact is heard once, however many parts of the car it damages.</summary>
 [Collection("Engine")]

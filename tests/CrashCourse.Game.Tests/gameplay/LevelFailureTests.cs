@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Water, failure volumes and the void end the level on the real scenes, however the car reaches them.</summary>
 [Collection("Engine")]

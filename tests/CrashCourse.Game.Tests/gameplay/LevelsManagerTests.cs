@@ -8,7 +8,7 @@ public sealed class LevelsManagerTests : GameTest
     [Theory]
     [InlineData(7, 1)]
     [InlineData(99, 0)] // in no list: the first layout, and a log line
-    public void Awake_switches_on_the_level_s_layout(int level, int index)
+    public void Awake_SwitchesOnTheLevelsLayout(int level, int index)
     {
         StaticVariables.iCurrentLevel = level;
         var layouts = Enumerable.Range(0, 4).Select(i => new GameObject("Layout" + i)).ToArray();

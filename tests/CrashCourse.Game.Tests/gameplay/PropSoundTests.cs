@@ -1,8 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Kits;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>A moving prop's whoosh follows how fast it moves, and stops with the game time.</summary>
 [Collection("Engine")]

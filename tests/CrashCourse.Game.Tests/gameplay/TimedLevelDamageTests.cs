@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>A timed level's damage rules on the real level 4 scene: damage counts from the start, part by part.</summary>
 [Collection("Engine")]

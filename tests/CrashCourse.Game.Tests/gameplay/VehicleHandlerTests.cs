@@ -1,8 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Kits;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The player vehicle's zones, failure objects, coasting and start-up rules, with real triggers and contacts.</summary>
 [Collection("Engine")]

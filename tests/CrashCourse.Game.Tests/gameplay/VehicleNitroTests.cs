@@ -1,8 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Kits;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The boost in both modes, on a floating body so only the boost moves it.</summary>
 [Collection("Engine")]

@@ -1,8 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Kits;
 
-namespace CrashCourse.Game.Tests.Gameplay;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Which sound a part's damage plays, and which parts the vehicle lets the kit damage in timed and untimed levels.</summary>
 [Collection("Engine")]

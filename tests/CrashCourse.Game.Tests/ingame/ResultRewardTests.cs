@@ -64,14 +64,16 @@ public sealed class ResultRewardTests : InGameTest
         Build(eLEVELMODE.Damage, 0.9f);
         Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
         Ui._RewardVal_LF = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        Ui.txt_FailCause = new Engine.GameObject("c").AddComponent<Engine.Text>();
         StartDriving();
         Ui.GetTotalHitValueOfVehicle(400);
         Ui.UpdateDamageMeter(97);
-        Ui.StartCoroutine(Ui.ShowLevelFail(0.1f));
+        Ui.StartCoroutine(Ui.ShowLevelFail(0.1f, FailCause.Stopped));
         Assert.Equal(eGameState.LevelFailed, StaticVariables.mGameState);
         Seconds(0.3f);
         Assert.Equal("25 %", Ui._damageVal_LF.Content);
         Assert.Equal("49", Ui._RewardVal_LF.Content);
+        Assert.Equal(FailCauses.Text(FailCause.Stopped), Ui.txt_FailCause.Content);
         Assert.Equal(49, StaticVariables.iTotalCoins); // stored as the panel opens
         Seconds(3f);
         Assert.Equal(49, StaticVariables.iTotalCoins);

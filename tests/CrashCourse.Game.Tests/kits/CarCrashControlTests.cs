@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The crash sandbox scene: what it holds and its keys.</summary>
 [Collection("Engine")]

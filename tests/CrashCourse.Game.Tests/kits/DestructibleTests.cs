@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Hit points, capping, the damaged event, break-off into loose debris and the debris budget.</summary>
 [Collection("Engine")]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The player vehicle driven into a wall: damage grows with speed, a hard hit breaks parts off, and the
 /// same hit costs every vehicle the same share of its hit points.</summary>

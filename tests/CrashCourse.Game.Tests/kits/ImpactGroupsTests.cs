@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>One crash is one impact however many colliders of either side touch; a second part struck still counts.</summary>
 [Collection("Engine")]

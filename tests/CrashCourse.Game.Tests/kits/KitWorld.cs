@@ -2,7 +2,7 @@ using System.Numerics;
 using CrashCourse.Engine;
 using CrashCourse.Testing;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>A fresh engine and game, stepped by the real frame loop at 1/60 s, with small builders for test grounds.</summary>
 public sealed class KitWorld : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Dents: made around the contact on the car's own mesh copies, only while the component is enabled.</summary>
 [Collection("Engine")]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The ray-cast vehicle on flat ground: it rests level, accelerates to its top speed, turns without rolling over.</summary>
 [Collection("Engine")]

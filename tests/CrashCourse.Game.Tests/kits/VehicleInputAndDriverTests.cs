@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.Kits;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>The player input (keys, the touch flag, disabling) and the random AI driver.</summary>
 [Collection("Engine")]

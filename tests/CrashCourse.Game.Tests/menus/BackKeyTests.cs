@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.menus;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Escape, the back key, on every screen: it does what the screen's back button does.</summary>
 [Collection("Engine")]

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.menus;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>A write that fails (here: the preferences file replaced by a folder) changes nothing in memory either.</summary>
 [Collection("Engine")]

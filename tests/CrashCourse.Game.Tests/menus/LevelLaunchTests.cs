@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.menus;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>A level opened at launch against the same level reached by the road through the menus.</summary>
 [Collection("Engine")]

@@ -1,6 +1,6 @@
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.menus;
+namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
 public class LevelSelectionTests

@@ -1,7 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Testing;
 
-namespace CrashCourse.Game.Tests.menus;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>
 /// A fresh engine and game with the real build list, stepped headless: load a scene, run seconds of

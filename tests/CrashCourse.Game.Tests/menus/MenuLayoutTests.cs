@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.menus;
+namespace CrashCourse.Game.Tests;
 
 /// <summary>Where the menu and garage widgets land on screen: nothing that must be read or pressed lies under something else.</summary>
 [Collection("Engine")]

@@ -1,5 +1,4 @@
 using CrashCourse.Engine;
-using CrashCourse.Game.Tests.Support;
 
 namespace CrashCourse.Game.Tests;
 

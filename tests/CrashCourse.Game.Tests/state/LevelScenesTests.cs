@@ -10,7 +10,7 @@ public sealed class LevelScenesTests : GameTest
     [InlineData(14, "Dustbowl_2", 3)]
     [InlineData(2, "Dustbowl_3", 0)]
     [InlineData(15, "Dustbowl_3", 6)]
-    public void A_level_plays_in_the_scene_whose_list_holds_it(int level, string scene, int layoutIndex)
+    public void Of_IsTheSceneWhoseListHoldsTheLevel(int level, string scene, int layoutIndex)
     {
         var place = LevelScenes.Of(level);
         Assert.Equal((scene, layoutIndex), (place.Scene, place.LayoutIndex));
@@ -18,7 +18,7 @@ public sealed class LevelScenesTests : GameTest
     }
 
     [Fact]
-    public void The_first_list_that_holds_a_level_wins()
+    public void Of_FirstListThatHoldsTheLevelWins()
     {
         StaticVariables._Scene2_Levels.Add(1);
         StaticVariables._Scene3_Levels.Insert(0, 7);
@@ -27,7 +27,7 @@ public sealed class LevelScenesTests : GameTest
     }
 
     [Fact]
-    public void A_level_in_no_list_is_logged_by_the_lookup_and_refused_where_it_must_exist()
+    public void LevelInNoList_IsLoggedByLookup_RefusedByOf()
     {
         Assert.Null(LevelScenes.Find(99));
         lock (Logged) Assert.Empty(Logged);

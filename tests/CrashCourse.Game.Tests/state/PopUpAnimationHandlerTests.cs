@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Engine;
 
-namespace CrashCourse.Game.Tests.state;
+namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
 public class PopUpAnimationHandlerTests

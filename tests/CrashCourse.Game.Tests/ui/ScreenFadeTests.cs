@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class ScreenFadeTests : GameTest
 {
     [Fact]
-    public void The_fade_clears_and_blackens_in_a_quarter_second_keeping_its_colour()
+    public void Fade_ClearsAndBlackensInAQuarterSecond_KeepingItsColour()
     {
         var screen = new GameObject("Screen");
         var fade = screen.AddComponent<ScreenFade>();
@@ -25,7 +25,7 @@ public sealed class ScreenFadeTests : GameTest
     }
 
     [Fact]
-    public void A_controller_without_a_fade_from_its_scene_gets_one_on_its_own_object()
+    public void ControllerWithoutAFade_GetsOneOnItsOwnObject()
     {
         var menu = new GameObject("MenuHandler").AddComponent<MenuHandler>();
         Seconds(0.3f);

@@ -79,7 +79,7 @@ public sealed class LevelScriptTests
     }
 
     [Fact]
-    public void Restart_by_key_and_from_the_pause_panel_reloads_the_level_and_pays_nothing()
+    public void Restart_by_key_and_from_the_panels_reloads_the_level_and_pays_nothing()
     {
         var dir = Directory.CreateTempSubdirectory("cc-restart-").FullName;
         try
@@ -87,10 +87,11 @@ public sealed class LevelScriptTests
             var (code, stdout, stderr) = GameScript.RunProcess("levels/level01-restart.txt", 1, dir, ["--level", "1"]);
             Assert.True(code == 0, stderr + "\n" + Tail(stdout));
             var lines = stdout.Split('\n').Select(l => l.Trim()).ToArray();
-            // --level opens the level directly; each restart goes through the loading scene
-            Assert.Equal(3, lines.Count(l => l == "scene Dustbowl_1"));
-            Assert.Equal(2, lines.Count(l => l == "scene LoadingScene"));
-            Assert.DoesNotContain("state LevelFailed", lines);
+            // --level opens the level directly; each of the three restarts goes through the loading scene
+            Assert.Equal(4, lines.Count(l => l == "scene Dustbowl_1"));
+            Assert.Equal(3, lines.Count(l => l == "scene LoadingScene"));
+            // only the give-up ends a run; the restarts before it showed no result
+            Assert.Single(lines, l => l == "state LevelFailed");
             var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
             Assert.Equal(0, store.GetInt("_TotalCoins", 0));
             Assert.Equal(1, store.GetInt("_UnlockedLevel", 1));
