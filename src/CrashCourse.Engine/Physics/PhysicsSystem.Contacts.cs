@@ -70,8 +70,12 @@ internal static partial class PhysicsSystem
         if ((mask & 8u) != 0) AddContact(p1, p2, data.Contact3);
         contactEvents.Add(new ContactEvent
         {
-            Arbiter = arbiter, Body1 = arbiter.Body1, Key1 = data.Key.Key1, Key2 = data.Key.Key2,
-            ContactStart = start, ContactCount = recordedContacts.Count - start,
+            Arbiter = arbiter,
+            Body1 = arbiter.Body1,
+            Key1 = data.Key.Key1,
+            Key2 = data.Key.Key2,
+            ContactStart = start,
+            ContactCount = recordedContacts.Count - start,
         });
     }
 
