@@ -46,7 +46,8 @@ public sealed class LoopbackBackend : IDisposable
         BaseUrl = $"http://127.0.0.1:{port}";
         listener.Prefixes.Add(BaseUrl + "/");
         listener.Start();
-        _ = Task.Run(Serve);
+        // its own thread: a test host busy with other tests must not starve the answers
+        new Thread(Serve) { IsBackground = true, Name = "LoopbackBackend" }.Start();
     }
 
     public IReadOnlyList<Request> Requests { get { lock (requests) return requests.ToArray(); } }
@@ -66,25 +67,25 @@ public sealed class LoopbackBackend : IDisposable
         ["errorDetails"] = new JsonObject(),
     }.ToJsonString();
 
-    async Task Serve()
+    void Serve()
     {
         while (listener.IsListening)
         {
             HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
+            try { context = listener.GetContext(); }
             catch (Exception) { return; } // stopped
-            _ = Task.Run(() => Handle(context));
+            Handle(context);
         }
     }
 
-    async Task Handle(HttpListenerContext context)
+    void Handle(HttpListenerContext context)
     {
         string call = context.Request.Url!.AbsolutePath.StartsWith("/Client/") ? context.Request.Url.AbsolutePath["/Client/".Length..] : "";
         string body;
-        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
+        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = reader.ReadToEnd();
         lock (requests) requests.Add(new Request(call, body, context.Request.Headers["X-Authorization"], context.Request.ContentType));
 
-        if (Delay.TryGetValue(call, out var delay)) await Task.Delay(delay);
+        if (Delay.TryGetValue(call, out var delay)) Thread.Sleep(delay);
         var (status, text) = Answer.TryGetValue(call, out var fixedAnswer) ? fixedAnswer : Normal(call, context.Request.Headers["X-Authorization"]);
         try
         {
@@ -92,7 +93,7 @@ public sealed class LoopbackBackend : IDisposable
             context.Response.StatusCode = status;
             context.Response.ContentType = "application/json";
             context.Response.KeepAlive = false;
-            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.OutputStream.Write(bytes);
             context.Response.Close();
         }
         catch (Exception) { } // the client gave up (a time-out)

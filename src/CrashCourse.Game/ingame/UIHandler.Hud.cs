@@ -13,8 +13,12 @@ public sealed partial class UIHandler
         float width = _TargetMeterBar.SizeDelta.X;
         float x = _TargetMeterBar.AnchoredPosition.X - width / 2f + width * percentageTarget;
         Log.Info("Target: " + x);
+        if (txt_TargetLabel != null) txt_TargetLabel.Content = TargetLabelText(percentageTarget);
         _TargetMeter.AnchoredPosition = new Vector2(x, _TargetMeter.AnchoredPosition.Y);
     }
+
+    /// <summary>The target tick's label: the share of damage the level asks for.</summary>
+    public static string TargetLabelText(float target) => "目标 " + MathF.Round(target * 100f) + " %";
 
     public void UpdateCarTargetText()
     {
@@ -45,6 +49,7 @@ public sealed partial class UIHandler
     {
         _damagedVal = DamageShare.Fraction(CurrentHitVal, DamageTotal);
         if (_DamageMeter != null) _DamageMeter.FillAmount = _damagedVal;
+        if (txt_DamagePercent != null) txt_DamagePercent.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         CheckForLevelComplete();
     }
 

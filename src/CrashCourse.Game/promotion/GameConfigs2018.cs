@@ -160,6 +160,12 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
         if (!PlayerPrefs.HasKey("firsttimeinstall")) PlayerPrefs.SetString("firsttimeinstall", "true");
     }
 
+    /// <summary>Leaves the ad-setup scene for the next one; anywhere else it does nothing.</summary>
+    public void backUpMenuGo()
+    {
+        if (SceneManager.ActiveScene.BuildIndex == AdsetupSceneIndex) SceneManager.LoadScene(AdsetupSceneIndex + 1);
+    }
+
     /// <summary>Asks the second video network to load; the ad side provides it.</summary>
     partial void LoadSecondNetworkVideos();
 

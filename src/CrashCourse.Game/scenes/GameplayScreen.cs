@@ -54,6 +54,8 @@ public sealed class GameplayScreen
         back.OutlineColor = Palette.Umber;
         var title = Label(group.Transform, "MeterTitle", "损坏  DAMAGE", 24f, Palette.Cream, Center, new Vector2(-95, 32), new Vector2(220, 32), TextAnchor.MiddleLeft, bold: true);
         title.ShadowColor = Palette.Shadow;
+        ui.txt_DamagePercent = Label(group.Transform, "MeterPercent", "0 %", 26f, Palette.Cream, Center, new Vector2(120, 32), new Vector2(180, 32), TextAnchor.MiddleRight, bold: true);
+        ui.txt_DamagePercent.ShadowColor = Palette.Shadow;
         var fill = Bar(group.Transform, "MeterBar", Center, new Vector2(0, -4), new Vector2(430, 34), Palette.Umber, Palette.Danger);
         ui._DamageMeter = fill;
         ui._TargetMeterBar = RectOf(fill.Transform.Parent!.GameObject);
@@ -64,6 +66,7 @@ public sealed class GameplayScreen
         markerImg.OutlineColor = Palette.Umber;
         markerImg.OutlineWidth = 2f;
         Label(marker.Transform, "TargetFlag", "▲", 20f, Palette.PaleGold, Center, new Vector2(0, -32), new Vector2(30, 22), bold: true).OutlineColor = Palette.Umber;
+        ui.txt_TargetLabel = Label(marker.Transform, "TargetLabel", "", 18f, Palette.PaleGold, Center, new Vector2(72, -32), new Vector2(120, 22), TextAnchor.MiddleLeft, bold: true);
         ui._TargetMeter = RectOf(marker);
 
         // AI cars hit

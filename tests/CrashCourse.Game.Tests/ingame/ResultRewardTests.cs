@@ -23,6 +23,13 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Theory]
+    [InlineData(0.25f, "目标 25 %")]
+    [InlineData(0.333f, "目标 33 %")]
+    [InlineData(0.9f, "目标 90 %")]
+    public void The_target_tick_is_labelled_with_its_share(float target, string label) =>
+        Assert.Equal(label, UIHandler.TargetLabelText(target));
+
+    [Theory]
     [InlineData(15, 15, 15)]
     [InlineData(3, 5, 5)]
     [InlineData(5, 5, 6)]

@@ -28,6 +28,10 @@ public sealed class ConfigObjectStartupTests : GameTest
         Assert.NotNull(config.GetComponent<CallBAcksVideoInapps>());
         Assert.NotNull(config.GetComponent<MyAdsManager>());
         Assert.Contains(config, SceneManager.PersistentScene.RootObjects);
+
+        config.GetComponent<GameConfigs2018>()!.backUpMenuGo(); // only the ad-setup scene is left this way
+        Frames(2);
+        Assert.Equal(new[] { "Startup", "MenuScene" }, loaded);
     }
 
     [Fact]

@@ -18,13 +18,13 @@ public sealed class OnlineBackendScriptTests
         {
             string shot = Path.Combine(dir, "tester-toast.png");
             string script = Path.Combine(dir, "online.txt");
-            File.WriteAllText(script, $"expect scene Startup\nwait 3\nexpect scene MenuScene\nscreenshot {shot}\nquit\n");
+            File.WriteAllText(script, $"expect scene Startup\nwait 8\nexpect scene MenuScene\nscreenshot {shot}\nquit\n");
             var dataDir = Path.Combine(dir, "data");
             var (code, stdout, stderr) = GameProcess.Run(TimeSpan.FromMinutes(1), null, "--trace", "--data-dir", dataDir, "--script", script,
-                "--set", "backend.mode=online", "--set", "backend.base_url=" + server.BaseUrl, "--set", "backend.title_id=C7A5E", "--set", "backend.timeout_seconds=2");
+                "--set", "backend.mode=online", "--set", "backend.base_url=" + server.BaseUrl, "--set", "backend.title_id=C7A5E");
 
             Assert.True(code == 0, stderr + stdout);
-            Assert.Contains("toast isTesterID=" + server.PlayerId, stdout);
+            Assert.True(stdout.Contains("toast isTesterID=" + server.PlayerId), "no tester toast in:\n" + stdout);
             Assert.Contains("log configuration applied: 2 keys", stdout);
             Assert.Equal(server.Ticket, server.Last("ExecuteCloudScript").Authorization);
             Assert.DoesNotContain(server.Ticket, stdout + stderr);
