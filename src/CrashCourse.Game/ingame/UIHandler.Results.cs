@@ -6,6 +6,7 @@ namespace CrashCourse.Game;
 public sealed partial class UIHandler
 {
     bool isLevelCompleteStarted;
+    int levelCompleteCoins; // the damage points the panel paid, shown beside the doubling bonus
 
     /// <summary>Coins of a completed level: the damage points dealt.</summary>
     public static int CompleteReward(int damagePoints) => damagePoints;
@@ -19,6 +20,9 @@ public sealed partial class UIHandler
     /// <summary>The level unlocked after completing <paramref name="level"/>: the next one when it was the newest.</summary>
     public static int UnlockAfter(int level, int unlocked, int totalLevels) =>
         level == unlocked && unlocked < totalLevels ? unlocked + 1 : unlocked;
+
+    /// <summary>The level-complete panel's coins once the bonus is settled: the damage points and the bonus.</summary>
+    public static string RewardWithBonusText(int damageCoins, int bonus) => damageCoins + " + " + bonus;
 
     public IEnumerator ShowLevelComplete(float delay)
     {
@@ -35,6 +39,7 @@ public sealed partial class UIHandler
         Time.TimeScale = 1f;
         SoundsHandler.Instance?.PlayLevelComplete();
         int reward = CompleteReward(CurrentHitVal);
+        levelCompleteCoins = reward;
         // the unlock and the coins are stored together as the level ends: quitting on the panel loses neither
         PlayerPrefs.Batch(() =>
         {
@@ -53,7 +58,13 @@ public sealed partial class UIHandler
     {
         if (mState != eBUTTON_CALL_STATE.AdsState) return;
         if (GameServices.DoublingReward is { } ads) CurrentHitVal = ads._iFinalRewardInGame;
-        if (_RewardVal != null) _RewardVal.Content = CurrentHitVal.ToString();
+        if (_RewardVal != null)
+        {
+            _RewardVal.Content = RewardWithBonusText(levelCompleteCoins, CurrentHitVal);
+            // two numbers in the box made for one: one line, smaller
+            _RewardVal.WordWrap = false;
+            _RewardVal.FontSize = MathF.Min(_RewardVal.FontSize, 34f);
+        }
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
     }
 

@@ -181,6 +181,7 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTa
             case "FreeCoins":
             case "Free500":
                 ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.CoinVideoAds);
+                RewardManager.Instance.WatchAd(RewardManager.AdType.Coin); // the publisher's video pays the coins
                 break;
             case "MoreGames":
                 ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.MoreGames);

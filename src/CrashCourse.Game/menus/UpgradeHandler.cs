@@ -119,6 +119,7 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
                 case "FreeCoins":
                 case "Free500":
                     ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.CoinVideoAds);
+                    RewardManager.Instance.WatchAd(RewardManager.AdType.Coin); // the publisher's video pays the coins
                     break;
                 case "MoreGames":
                     ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.MoreGames);

@@ -6,6 +6,7 @@ namespace CrashCourse.Game;
 internal static class GameSettingsRules
 {
     public static readonly string[] FacadeHandlers = { "android", "base" };
+    public static readonly string[] OnOff = { "on", "off" };
 
     /// <summary>Null when the value is acceptable, else what is wrong with it.</summary>
     public static string? Check(string key, string value) =>
@@ -16,6 +17,10 @@ internal static class GameSettingsRules
     {
         if (key == "facade.handler")
             return FacadeHandlers.Contains(value) ? null : $"expected one of {string.Join(", ", FacadeHandlers)}";
+        if (key == RewardedNetworks.Setting)
+            return RewardedNetworks.Values.Contains(value) ? null : $"expected one of {string.Join(", ", RewardedNetworks.Values)}";
+        if (key == "ads.interstitials")
+            return OnOff.Contains(value) ? null : "expected on or off";
         if (key == BackendSettings.ModeKey)
             return BackendSettings.Modes.Contains(value) ? null : $"expected one of {string.Join(", ", BackendSettings.Modes)}";
         if (key == BackendSettings.BaseUrlKey)

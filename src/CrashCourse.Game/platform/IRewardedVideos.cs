@@ -5,6 +5,9 @@ public interface IRewardedVideos
 {
     void showAnyRewardedVideo(GTARewardType rewardType);
 
+    /// <summary>The level-complete placement: offers to double <see cref="rewardForThisLevel"/> over the panel.</summary>
+    void OfferScoreDouble();
+
     int videoRewardCoinsToAdd { get; }
 
     /// <summary>What the level just finished pays when its reward is doubled.</summary>

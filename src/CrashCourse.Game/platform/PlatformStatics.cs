@@ -11,6 +11,7 @@ internal static class PlatformStatics
     {
         Toasts.Reset();
         GameServices.Reset();
+        OverlayQueue.Reset();
         Singleton<AssetsManager>.ResetInstance();
         AndroidExternalInterfaceHandler.type = GTARewardType.NoVideo;
     }

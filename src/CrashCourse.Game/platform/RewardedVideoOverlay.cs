@@ -9,7 +9,8 @@ namespace CrashCourse.Game;
 /// The desktop's answer to the publisher's rewarded-video action "WatchAds": a short house video that
 /// cannot be skipped, counted down in real time, then a close button "CloseVideo". Closing it after the
 /// countdown counts as watched and reports it as the Android host does, by a message "OnComplete" to the
-/// reward manager's object. The length is the setting "ads.rewarded_video_seconds" (5 unless set).
+/// reward manager's object, or to the completion the video was shown with. The length is the setting
+/// "ads.rewarded_video_seconds" (5 unless set).
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     float length;
     float shownFor;
+    Action<bool>? completion;
     Image? progress;
     Text? countdown;
     GameObject? close;
@@ -56,12 +58,14 @@ public sealed class RewardedVideoOverlay : Behaviour
         Show();
     }
 
-    /// <summary>Puts the video on screen over every scene.</summary>
-    public static RewardedVideoOverlay Show()
+    /// <summary>Puts the video on screen over every scene. With a completion, its end is reported there
+    /// (watched: true) instead of to the reward manager.</summary>
+    public static RewardedVideoOverlay Show(Action<bool>? completion = null)
     {
         var canvas = Canvas(ObjectName, sortOrder: 900);
         GameObject.DontDestroyOnLoad(canvas);
         var overlay = canvas.AddComponent<RewardedVideoOverlay>();
+        overlay.completion = completion;
         overlay.Build(canvas.Transform);
         live = overlay;
         Log.Info("Rewarded video started");
@@ -121,7 +125,8 @@ public sealed class RewardedVideoOverlay : Behaviour
         GameObject.Destroy(GameObject);
         if (live == this) live = null;
         Log.Info("Rewarded video watched");
-        GameObject.Find(RewardManager.ObjectName)?.SendMessage("OnComplete");
+        if (completion != null) completion(true);
+        else GameObject.Find(RewardManager.ObjectName)?.SendMessage("OnComplete");
     }
 
     /// <summary>Forgets the host it listens to (tests, after an engine reset).</summary>

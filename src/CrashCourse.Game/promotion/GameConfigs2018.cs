@@ -115,11 +115,15 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
     protected override void OnEnable()
     {
         GameServices.TesterMode ??= this;
+        GameServices.RotationAds ??= this;
+        GameServices.RewardedVideos ??= this;
     }
 
     protected override void OnDisable()
     {
         if (ReferenceEquals(GameServices.TesterMode, this)) GameServices.TesterMode = null;
+        if (ReferenceEquals(GameServices.RotationAds, this)) GameServices.RotationAds = null;
+        if (ReferenceEquals(GameServices.RewardedVideos, this)) GameServices.RewardedVideos = null;
     }
 
     protected override void OnDestroy()

@@ -17,12 +17,19 @@ public sealed class OpenAD : Singleton<OpenAD>
     public void YSAD(string actionName)
     {
         Log.Info(actionName + " 播放广告");
-        GameServices.Host.CallActivity(actionName);
+        PageAd(actionName);
     }
 
-    public void YSAD(string actionName, bool openBanner) => GameServices.Host.CallActivity(actionName);
+    public void YSAD(string actionName, bool openBanner) => PageAd(actionName);
 
-    public void YSAD(string actionName, bool noMask, bool openBanner) => GameServices.Host.CallActivity(actionName);
+    public void YSAD(string actionName, bool noMask, bool openBanner) => PageAd(actionName);
+
+    /// <summary>A page ad waits its turn behind whatever stands over the result panels.</summary>
+    static void PageAd(string actionName) => OverlayQueue.Enqueue("page ad " + actionName, done =>
+    {
+        try { GameServices.Host.CallActivity(actionName); }
+        finally { done(); }
+    });
 
     public void ADVideo(string actionName, Action? completion) => GameServices.Host.CallActivity(actionName);
 

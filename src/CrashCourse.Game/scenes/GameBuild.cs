@@ -42,6 +42,7 @@ public static class GameBuild
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         GameConfigs2018.ResetStatics();
+        GameConfigs2018.ResetAdStatics();
         MyAdsManager.Instance = null;
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);

@@ -20,6 +20,9 @@ public static class StartupObjects
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();
         go.AddComponent<DesktopHostLogin>();
+        go.AddComponent<Zekora_AdmobManager>();
+        go.AddComponent<Zekora_VideoAdsManager>();
+        DoublingPopup.Build(config);
         return go;
     }
 }

@@ -72,8 +72,15 @@ public class AndroidExternalInterfaceHandler : ExternalInterfaceHandler
 
     public void Menu_Ad_INT() { }
     public void InGame_Ad_INT() { }
-    public void LC_AD() { }
-    public void LF_AD() { }
+
+    /// <summary>Over the level-complete panel: the doubling offer first, then the rotation's interstitial.</summary>
+    public void LC_AD()
+    {
+        GameServices.RewardedVideos?.OfferScoreDouble();
+        GameServices.RotationAds?.showRotationAds(AdLevelNo, AdsPageType.lc, false);
+    }
+
+    public void LF_AD() => GameServices.RotationAds?.showRotationAds(AdLevelNo, AdsPageType.lf, false);
 
     public void LevelSelection_AD()
     {

@@ -143,7 +143,7 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(49, ads.rewardForThisLevel);
 
         Ui.OnInAppSuccess(eBUTTON_CALL_STATE.AdsState);
-        Assert.Equal("194", Ui._RewardVal.Content);
+        Assert.Equal("97 + 194", Ui._RewardVal.Content);
 
         var pop = new Engine.GameObject("pop").AddComponent<WatchVideoPop>();
         pop.descriptionTxt = new Engine.GameObject("t").AddComponent<Engine.Text>();
@@ -160,5 +160,6 @@ public sealed class ResultRewardTests : InGameTest
         public int rewardForThisLevel { get; set; }
         public int _iFinalRewardInGame { get; set; }
         public void showAnyRewardedVideo(GTARewardType rewardType) => Shown.Add(rewardType);
+        public void OfferScoreDouble() { }
     }
 }
