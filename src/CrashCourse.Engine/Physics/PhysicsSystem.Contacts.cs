@@ -41,55 +41,42 @@ internal static partial class PhysicsSystem
     static long PairKey(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
-    /// <summary>Jitter's begin event, raised by both bodies of a new shape pair during the step, on the stepping thread.</summary>
+    /// <summary>A begin or end as Jitter raised it, kept until the step is over.</summary>
+    struct ContactEvent
+    {
+        public bool End;
+        public Arbiter Arbiter;
+        public RigidBody Body1;                  // as at the event: a pooled arbiter may serve another pair by now
+        public ulong Key1, Key2;
+        public int ContactStart, ContactCount;   // into recordedContacts, for a begin
+    }
+
+    static readonly List<ContactEvent> contactEvents = new();
+    static readonly List<(Vector3 Point, Vector3 Normal)> recordedContacts = new();
+
+    /// <summary>Jitter's begin event, raised by both bodies of a new shape pair during the step.</summary>
     internal static void OnBeginCollide(RigidBody? self, Arbiter arbiter)
     {
         if (self is null) return;
         // body 1 reports it, unless it is static and hears nothing
         if (arbiter.Body1 != self && arbiter.Body1.Tag is Rigidbody) return;
         ref var data = ref arbiter.Handle.Data;
-        var first = ColliderOf(data.Key.Key1);
-        var second = ColliderOf(data.Key.Key2);
-        if (first is null || second is null) return;
-        if (first.body != arbiter.Body1) (first, second) = (second, first);
-
-        long pairKey = PairKey(first, second);
-        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingShapePairs, pairKey, out _);
-        if (count++ > 0 || quietPairs.Remove(pairKey))
-        {
-            // the colliders already touch through another shape pair; one that began this step adds its impulse
-            if (pendingByPair.TryGetValue(pairKey, out int index))
-                extraArbiters.Add(new ExtraArbiter { Pending = index, Arbiter = arbiter, Key1 = data.Key.Key1, Key2 = data.Key.Key2 });
-            return;
-        }
-        pendingByPair[pairKey] = pendingCollisions.Count;
-
-        int start = pendingContacts.Count;
+        int start = recordedContacts.Count;
         Vector3 p1 = arbiter.Body1.Position, p2 = arbiter.Body2.Position;
         uint mask = data.UsageMask;
         if ((mask & 1u) != 0) AddContact(p1, p2, data.Contact0);
         if ((mask & 2u) != 0) AddContact(p1, p2, data.Contact1);
         if ((mask & 4u) != 0) AddContact(p1, p2, data.Contact2);
         if ((mask & 8u) != 0) AddContact(p1, p2, data.Contact3);
-        pendingCollisions.Add(new PendingCollision
+        contactEvents.Add(new ContactEvent
         {
-            First = first,
-            Second = second,
-            FirstVelocity = first.owner?.velocityBeforeStep ?? Vector3.Zero,
-            SecondVelocity = second.owner?.velocityBeforeStep ?? Vector3.Zero,
-            ContactStart = start,
-            ContactCount = pendingContacts.Count - start,
             Arbiter = arbiter,
+            Body1 = arbiter.Body1,
             Key1 = data.Key.Key1,
             Key2 = data.Key.Key2,
+            ContactStart = start,
+            ContactCount = recordedContacts.Count - start,
         });
-    }
-
-    static void AddContact(Vector3 position1, Vector3 position2, in ContactData.Contact c)
-    {
-        // the midpoint between the two surfaces
-        var point = (position1 + (Vector3)c.RelativePosition1 + position2 + (Vector3)c.RelativePosition2) * 0.5f;
-        pendingContacts.Add((point, c.Normal));
     }
 
     /// <summary>Jitter's end event; like the begin event, raised during the step.</summary>
@@ -98,14 +85,83 @@ internal static partial class PhysicsSystem
         if (self is null) return;
         if (arbiter.Body1 != self && arbiter.Body1.Tag is Rigidbody) return;
         ref var data = ref arbiter.Handle.Data;
-        var a = ColliderOf(data.Key.Key1);
-        var b = ColliderOf(data.Key.Key2);
+        contactEvents.Add(new ContactEvent { End = true, Arbiter = arbiter, Body1 = arbiter.Body1, Key1 = data.Key.Key1, Key2 = data.Key.Key2 });
+    }
+
+    /// <summary>Plays the step's begins and ends in an order that repeats. A multi-threaded step raises each
+    /// batch of them in the order its workers happened to finish; sorting every batch by shape pair fixes that,
+    /// and with it which shape pair of a collider pair makes the enter and in what order callbacks run.</summary>
+    static void ReplayContactEvents()
+    {
+        var events = CollectionsMarshal.AsSpan(contactEvents);
+        for (int start = 0; start < events.Length;)
+        {
+            int end = start + 1;
+            while (end < events.Length && events[end].End == events[start].End) end++;
+            events[start..end].Sort(static (x, y) => x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2));
+            start = end;
+        }
+        foreach (ref var e in events)
+        {
+            if (e.End) EndPair(e);
+            else BeginPair(e);
+        }
+        contactEvents.Clear();
+        recordedContacts.Clear();
+    }
+
+    static void BeginPair(in ContactEvent e)
+    {
+        var first = ColliderOf(e.Key1);
+        var second = ColliderOf(e.Key2);
+        if (first is null || second is null) return;
+        var arbiter = e.Arbiter;
+        if (first.body != e.Body1) (first, second) = (second, first);
+
+        long pairKey = PairKey(first, second);
+        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(touchingShapePairs, pairKey, out _);
+        if (count++ > 0 || quietPairs.Remove(pairKey))
+        {
+            // the colliders already touch through another shape pair; one that began this step adds its impulse
+            if (pendingByPair.TryGetValue(pairKey, out int index))
+                extraArbiters.Add(new ExtraArbiter { Pending = index, Arbiter = arbiter, Key1 = e.Key1, Key2 = e.Key2 });
+            return;
+        }
+        pendingByPair[pairKey] = pendingCollisions.Count;
+
+        int start = pendingContacts.Count;
+        for (int i = 0; i < e.ContactCount; i++) pendingContacts.Add(recordedContacts[e.ContactStart + i]);
+        pendingCollisions.Add(new PendingCollision
+        {
+            First = first,
+            Second = second,
+            FirstVelocity = first.owner?.velocityBeforeStep ?? Vector3.Zero,
+            SecondVelocity = second.owner?.velocityBeforeStep ?? Vector3.Zero,
+            ContactStart = start,
+            ContactCount = e.ContactCount,
+            Arbiter = arbiter,
+            Key1 = e.Key1,
+            Key2 = e.Key2,
+        });
+    }
+
+    static void AddContact(Vector3 position1, Vector3 position2, in ContactData.Contact c)
+    {
+        // the midpoint between the two surfaces
+        var point = (position1 + (Vector3)c.RelativePosition1 + position2 + (Vector3)c.RelativePosition2) * 0.5f;
+        recordedContacts.Add((point, c.Normal));
+    }
+
+    static void EndPair(in ContactEvent e)
+    {
+        var a = ColliderOf(e.Key1);
+        var b = ColliderOf(e.Key2);
         if (a is null || b is null) return;
         // began and ended within this step: its data is gone
         foreach (ref var p in CollectionsMarshal.AsSpan(pendingCollisions))
-            if (p.Arbiter == arbiter) p.Ended = true;
-        foreach (ref var e in CollectionsMarshal.AsSpan(extraArbiters))
-            if (e.Arbiter == arbiter) e.Ended = true;
+            if (p.Arbiter == e.Arbiter) p.Ended = true;
+        foreach (ref var x in CollectionsMarshal.AsSpan(extraArbiters))
+            if (x.Arbiter == e.Arbiter) x.Ended = true;
         long key = PairKey(a, b);
         if (!touchingShapePairs.TryGetValue(key, out int count)) return;
         if (count <= 1) touchingShapePairs.Remove(key);
@@ -222,6 +278,8 @@ internal static partial class PhysicsSystem
         extraArbiters.EnsureCapacity(256);
         pendingCollisions.EnsureCapacity(256);
         pendingContacts.EnsureCapacity(1024);
+        contactEvents.EnsureCapacity(512);
+        recordedContacts.EnsureCapacity(1024);
         keyBuffer.EnsureCapacity(256);
         _ = touchingShapePairs.Keys; // the key view is made on first use
     }
@@ -234,5 +292,7 @@ internal static partial class PhysicsSystem
         extraArbiters.Clear();
         pendingCollisions.Clear();
         pendingContacts.Clear();
+        contactEvents.Clear();
+        recordedContacts.Clear();
     }
 }

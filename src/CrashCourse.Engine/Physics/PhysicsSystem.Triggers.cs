@@ -28,6 +28,9 @@ internal static partial class PhysicsSystem
     {
         triggerStep++;
         var touches = contactFilter!.TakeTouches();
+        // workers add touches in the order they finish; entries must be sent in one that repeats
+        CollectionsMarshal.AsSpan(touches).Sort(static (x, y) =>
+            x.A.id != y.A.id ? x.A.id.CompareTo(y.A.id) : x.B.id.CompareTo(y.B.id));
         for (int i = 0; i < touches.Count; i++)
         {
             var (a, b) = touches[i];
@@ -113,7 +116,7 @@ internal static partial class PhysicsSystem
     /// phase, on worker threads when the world steps multi-threaded, so it only reads shapes and locks its list.</summary>
     sealed class ContactFilter(INarrowPhaseFilter? previous) : INarrowPhaseFilter
     {
-        readonly List<(Collider, Collider)> touches = new(256);
+        readonly List<(Collider A, Collider B)> touches = new(256);
         readonly Lock touchLock = new();
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -128,7 +131,7 @@ internal static partial class PhysicsSystem
         }
 
         /// <summary>Only between steps.</summary>
-        public List<(Collider, Collider)> TakeTouches() => touches;
+        public List<(Collider A, Collider B)> TakeTouches() => touches;
     }
 
     /// <summary>The layer collision matrix, asked when two shapes' bounds first overlap.</summary>

@@ -66,6 +66,7 @@ internal static partial class PhysicsSystem
         PrepareBodies(dt);
         world.Step(dt, MultiThreaded ?? world.RigidBodies.ActiveCount >= WorkersFromAwakeBodies);
         JitterReserve.PrepareQueries(world, ref preparedQueries);
+        ReplayContactEvents();
         ReadCollisionImpulses();
         FinishBodies();
         CollectTriggerEntries();
