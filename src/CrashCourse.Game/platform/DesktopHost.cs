@@ -5,7 +5,7 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The host application on the desktop: answers every class and method the game calls on the Android host.
 /// Toasts become in-game toasts, e-mail and pages open in the system's programs, a shared screenshot is
-/// saved in the data folder's "shares" directory, background and close become minimise and quit. What
+/// saved in the data folder's "shares" directory, background and close become minimise and the exit popup's clean quit. What
 /// the desktop cannot do yet (dialogs, local notifications, the publisher's ads) is logged.
 /// </summary>
 public sealed class DesktopHost : IHostBridge
@@ -82,12 +82,12 @@ public sealed class DesktopHost : IHostBridge
             case "moveTaskToBack":
                 new HostArgs(methodName, args, 1, 1).Flag(0);
                 Log.Info("Host: move to background (minimise)");
+                Application.Minimize();
                 MinimiseRequested?.Invoke();
                 return true;
             case "finish":
                 new HostArgs(methodName, args, 1, 1).Flag(0);
-                Log.Info("Host: finish (quit)");
-                Application.Quit();
+                GameQuit.Now("Host: finish (quit)");
                 return true;
             case "SetEmail": Answer(methodName, args, EmailAnswer()); return null;
             case "SetMoreGame": Answer(methodName, args, PageAnswer("links.more_games")); return null;

@@ -248,6 +248,7 @@ public sealed class GameplayScreen
         var free = Button(card.Transform, "FreeCoins", "免费金币", Bottom, new Vector2(220, 36), new Vector2(190, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 30f);
         pops.AddRange([stats, next.GameObject, restart.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
         popup.ScaleObjs = pops.ToArray();
+        popupAdForEveryPage.Build(win.Transform, new Vector2(0f, 0f), new Vector2(30, 30));
 
         // level failed
         var fail = Dim("LevelFail");
@@ -261,6 +262,7 @@ public sealed class GameplayScreen
         var ffree = Button(fcard.Transform, "Free500", "免费500金币", Bottom, new Vector2(120, 36), new Vector2(240, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 28f);
         fpops.AddRange([fstats, ui.txt_FailCause.GameObject, frestart.GameObject, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
         fpopup.ScaleObjs = fpops.ToArray();
+        popupAdForEveryPage.Build(fail.Transform, new Vector2(0f, 0f), new Vector2(30, 30));
 
         // double reward
         var dbl = Dim("DoubleReward");

@@ -30,6 +30,7 @@ public static class GaragePanels
         garage.obj_Next = Button(parent, "Next", "▶", new Vector2(0.5f, 0.5f), new Vector2(470, -10), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
 
         Button(parent, "Shop", "商店  SHOP", new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(230, 84), Palette.Ochre, garage.OnButtonClick, 32f);
+        popupAdForEveryPage.Build(parent, new Vector2(0f, 0f), new Vector2(30, 134));
         var play = Button(parent, "Play", "开始  PLAY  ▶", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(300, 100), Palette.Go, garage.OnButtonClick, 42f);
         info.playGroup = play.GameObject.AddComponent<CanvasGroup>();
         var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();

@@ -47,6 +47,7 @@ public static class MenuPages
         // the rating itself is the facade's; the menu only hides the button once rated
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
         menu.btn_Rate = rate.GameObject;
+        popupAdForEveryPage.Build(t, new Vector2(0f, 0f), new Vector2(30, 30));
 
         anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject };
         return page;

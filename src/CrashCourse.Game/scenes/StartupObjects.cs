@@ -20,9 +20,11 @@ public static class StartupObjects
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();
         go.AddComponent<DesktopHostLogin>();
+        go.AddComponent<DesktopHostMenuAd>();
         go.AddComponent<Zekora_AdmobManager>();
         go.AddComponent<Zekora_VideoAdsManager>();
         DoublingPopup.Build(config);
+        ExitNewUI.Build(config);
         return go;
     }
 }
