@@ -88,13 +88,13 @@ public sealed class DesktopHostTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(DesktopHost.NativesClass, "versionhandler")]
+    [InlineData(DesktopHost.NativesClass, "noSuchMethod")]
     [InlineData(Main, "noSuchMethod")]
     [InlineData("java.lang.String", "hashCode")]
     public void MissingClassesAndMethods_Throw(string className, string method)
     {
         var e = Assert.Throws<HostCallException>(() => host.CallStatic(className, method, "x"));
-        Assert.Contains(method == "noSuchMethod" ? method : className, e.Message);
+        Assert.Contains(className == Main ? method : className, e.Message);
     }
 
     [Theory]
