@@ -36,7 +36,7 @@ public sealed class InputActionTests : IDisposable
     }
 
     [Fact]
-    public void AnAction_IsHeldAndPressedByEitherKeyOrItsPadControl_AndFollowsARebind()
+    public void AnAction_IsHeldAndPressedByEitherKeyOrItsPadControlAndFollowsARebind()
     {
         var action = new InputAction("Throttle", KeyCode.W, KeyCode.UpArrow, PadControl.RightTrigger);
         Pad();

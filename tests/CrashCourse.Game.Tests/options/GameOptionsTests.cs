@@ -52,7 +52,7 @@ public sealed class GameOptionsTests : GameTest
     }
 
     [Fact]
-    public void AWrite_ReplacesTheWholeFile_AndAFailedOneLeavesItAsItWas()
+    public void AWrite_ReplacesTheWholeFileAndAFailedOneLeavesItAsItWas()
     {
         GameOptions.Load(DataDir, []);
         GameOptions.Set(OptionTable.MusicVolume, 0.3f);
@@ -86,7 +86,7 @@ public sealed class GameOptionsTests : GameTest
     }
 
     [Fact]
-    public void CommandLineValues_HoldForTheRun_AndAreNeverWritten()
+    public void CommandLineValues_HoldForTheRunAndAreNeverWritten()
     {
         GameOptions.Load(DataDir, Overrides(("camera.field_of_view", "90"), ("camera.reduce_motion", "on"), ("controls.throttle.key", "I"), ("support.email", "x@y.example")));
         Assert.Equal(90f, GameOptions.Get(OptionTable.FieldOfView));
@@ -118,7 +118,7 @@ public sealed class GameOptionsTests : GameTest
     [InlineData("camera.reduce_motion", "maybe", "expected on or off")]
     [InlineData("display.window_mode", "fullscreen", "expected one of windowed, borderless")]
     [InlineData("controls.throttle.key", "Escape", "expected one of")]
-    public void ABadCommandLineValue_IsRefusedByKey_WithoutQuotingIt(string key, string value, string expected)
+    public void ABadCommandLineValue_IsRefusedByKeyWithoutQuotingIt(string key, string value, string expected)
     {
         var problem = GameOptions.CheckOverrides(Overrides((key, value)));
         Assert.NotNull(problem);

@@ -15,7 +15,7 @@ public sealed class PlayerBindingsTests : GameTest
     }
 
     [Fact]
-    public void AKeyBoundElsewhere_SwapsPlaces_AndBothAreKept()
+    public void AKeyBoundElsewhere_SwapsPlacesAndBothAreKept()
     {
         var result = PlayerBindings.BindKey(VehicleControls.Throttle, BindingSlot.Key, KeyCode.S);
         Assert.False(result.Refused);
@@ -43,7 +43,7 @@ public sealed class PlayerBindingsTests : GameTest
     [InlineData(KeyCode.Escape)]
     [InlineData(KeyCode.F11)]
     [InlineData(KeyCode.F12)]
-    public void TheGamesOwnKeys_AreRefused_AndNothingChanges(KeyCode key)
+    public void TheGamesOwnKeys_AreRefusedAndNothingChanges(KeyCode key)
     {
         var result = PlayerBindings.BindKey(VehicleControls.Brake, BindingSlot.Key, key);
         Assert.True(result.Refused);
@@ -52,7 +52,7 @@ public sealed class PlayerBindingsTests : GameTest
     }
 
     [Fact]
-    public void ResetToDefaults_BringsEveryBindingBack_AndKeepsThat()
+    public void ResetToDefaults_BringsEveryBindingBackAndKeepsThat()
     {
         PlayerBindings.BindKey(VehicleControls.Throttle, BindingSlot.Key, KeyCode.I);
         PlayerBindings.BindPad(VehicleControls.Boost, PadControl.East);
@@ -79,7 +79,7 @@ public sealed class PlayerBindingsTests : GameTest
     }
 
     [Fact]
-    public void ARebindTakesEffectAtOnce_ForTheCar()
+    public void ARebind_TakesEffectAtOnceForTheCar()
     {
         PlayerBindings.BindKey(VehicleControls.Throttle, BindingSlot.Key, KeyCode.I);
         Input.SetVirtualKey(KeyCode.I, true);
