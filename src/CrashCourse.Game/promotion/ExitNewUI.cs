@@ -23,9 +23,10 @@ public sealed class ExitNewUI : Behaviour
     public const string Game1Button = "ExitGame1";
     public const string Game2Button = "ExitGame2";
     public const string HeadlineText = "txt_ExitHeadline";
-    public const string PortraitHeadline = "Do You want to Quit?";
-    public const string LandscapeHeadline = "Do you want to Quit?";
-    public const string MoreGamesHeadline = "More games";
+    // table keys of the headlines: "Do You want to Quit?", "Do you want to Quit?", "More games"
+    public const string PortraitHeadline = "ExitQuestionPortrait";
+    public const string LandscapeHeadline = "ExitQuestionLandscape";
+    public const string MoreGamesHeadline = "MoreGamesTitle";
 
     public Image? portrateImg, landscape;
     public Image? img1, img2, img3, img4;
@@ -78,9 +79,9 @@ public sealed class ExitNewUI : Behaviour
         }
         var first = Slot(Game1Button, -230, goto1);
         var second = Slot(Game2Button, 230, goto2);
-        var yes = Button(c, YesButton, "是  YES", Bottom, new Vector2(-160, 36), new Vector2(260, 84), Palette.RedRock, _ => OnYesClick(), 38f);
-        var no = Button(c, NoButton, "否  NO", Bottom, new Vector2(160, 36), new Vector2(260, 84), Palette.Go, _ => OnNoClick(), 38f);
-        var close = Button(c, CloseButton, "关闭  CLOSE", Bottom, new Vector2(0, 36), new Vector2(300, 84), Palette.Ochre, _ => OnNoClick(), 38f);
+        var yes = Button(c, YesButton, "QuitYes", Bottom, new Vector2(-160, 36), new Vector2(260, 84), Palette.RedRock, _ => OnYesClick(), 38f);
+        var no = Button(c, NoButton, "QuitNo", Bottom, new Vector2(160, 36), new Vector2(260, 84), Palette.Go, _ => OnNoClick(), 38f);
+        var close = Button(c, CloseButton, "MoreGamesClose", Bottom, new Vector2(0, 36), new Vector2(300, 84), Palette.Ochre, _ => OnNoClick(), 38f);
         close.GameObject.SetActive(false);
         modal.BackButton = no;
         return (dim, first, second, title, yes, no, close);
@@ -179,18 +180,20 @@ public sealed class ExitNewUI : Behaviour
         var (yes, no, close, headline) = portrait ? (btnYP, btnNP, mgCloseP, headLineP) : (btnYL, btnNL, mgCloseL, headLineL);
         yes?.GameObject.SetActive(!fromMoregamesButton);
         no?.GameObject.SetActive(!fromMoregamesButton);
-        if (fromMoregamesButton && headline != null) headline.Content = MoreGamesHeadline;
+        if (fromMoregamesButton) Live(headline)?.SetLocal(MoreGamesHeadline);
         if (!fromMoregamesButton)
         {
-            if (headLineL != null) headLineL.Content = LandscapeHeadline;
-            if (headLineP != null) headLineP.Content = PortraitHeadline;
+            Live(headLineL)?.SetLocal(LandscapeHeadline);
+            Live(headLineP)?.SetLocal(PortraitHeadline);
         }
-        foreach (var mg in new[] { mgCloseP, mgCloseL })
-            if (mg != null && !Component.IsMissing(mg)) mg.GameObject.SetActive(fromMoregamesButton);
+        foreach (var mg in new[] { mgCloseP, mgCloseL }) Live(mg)?.GameObject.SetActive(fromMoregamesButton);
         // the back key presses whichever way out this mode shows
         if (currentPanel.GetComponent<ModalLayer>() is { } modal) modal.BackButton = fromMoregamesButton ? close : no;
         Log.Info(fromMoregamesButton ? "More games shown" : "Exit popup shown");
     }
+
+    /// <summary>The widget unless it went with the other orientation's panel.</summary>
+    static T? Live<T>(T? widget) where T : Component => widget != null && !Component.IsMissing(widget) ? widget : null;
 
     void Caption(Image? slot, exitImageDetails? game)
     {

@@ -39,7 +39,7 @@ public sealed class MenuAdPopup : Behaviour
         picture.PreserveAspect = true;
         var press = picture.GameObject.AddComponent<Button>();
         press.TargetGraphic = picture;
-        Label(frame.Transform, "AdMark", "广告 AD", 24f, Palette.Umber, Bottom, new Vector2(-470, 16), new Vector2(140, 34), bold: true);
+        Label(frame.Transform, "AdMark", "AdMark", 24f, Palette.Umber, Bottom, new Vector2(-470, 16), new Vector2(140, 34), bold: true);
         var name = Heading(frame.Transform, NameText, "", Top, new Vector2(0, -40), 60f, 900f);
         name.RaycastTarget = false;
 
@@ -49,7 +49,7 @@ public sealed class MenuAdPopup : Behaviour
         popup.originalColor = picture.Color;
         press.OnClick.AddListener(popup.clickOnAd);
         popup.close1 = Button(root.Transform, CloseButton, "✕", Top, new Vector2(560, -46), new Vector2(80, 80), Palette.RedRock, _ => popup.Close(), 44f);
-        popup.close2 = Button(frame.Transform, LaterButton, "稍后  LATER", Bottom, new Vector2(400, -30), new Vector2(300, 70), Palette.Ochre, _ => popup.Close(), 30f);
+        popup.close2 = Button(frame.Transform, LaterButton, "MenuAdLater", Bottom, new Vector2(400, -30), new Vector2(300, 70), Palette.Ochre, _ => popup.Close(), 30f);
         modal.BackButton = popup.close1;
         popup.Created();
         return popup;

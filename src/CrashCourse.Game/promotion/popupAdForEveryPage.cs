@@ -29,8 +29,8 @@ public sealed class popupAdForEveryPage : Behaviour
         var image = Element(frame.Transform, "Picture", Center, Vector2.Zero, Size).AddComponent<Image>();
         image.CornerRadius = 8f;
         image.RaycastTarget = false;
-        var tag = Panel(frame.Transform, "AdTag", new Vector2(1f, 1f), new Vector2(-26, -14), new Vector2(52, 28), Palette.RedRock, 8f);
-        Label(tag.Transform, "Label", "AD", 18f, Palette.Cream, Center, Vector2.Zero, new Vector2(52, 28), bold: true).RaycastTarget = false;
+        var tag = Panel(frame.Transform, "AdTag", new Vector2(1f, 1f), new Vector2(-36, -14), new Vector2(72, 28), Palette.RedRock, 8f);
+        Label(tag.Transform, "Label", "AdMark", 18f, Palette.Cream, Center, Vector2.Zero, new Vector2(72, 28), bold: true).RaycastTarget = false;
         var button = frame.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         var ad = frame.GameObject.AddComponent<popupAdForEveryPage>();

@@ -88,8 +88,9 @@ public sealed class ExitPopupTests : ServicesTest
     public void QuitMode_ShowsYesAndNo_MoreGamesMode_OnlyItsClose_AndTheBackKeyClosesEither()
     {
         Games(2);
+        UiLanguage.Switch(UiLanguage.English);
         exit.ONorOff(true);
-        Assert.Equal(ExitNewUI.MoreGamesHeadline, exit.headLineP!.Content);
+        Assert.Equal("More games", exit.headLineP!.Content);
         Assert.False(exit.btnYP!.GameObject.ActiveSelf);
         Assert.False(exit.btnNP!.GameObject.ActiveSelf);
         Assert.True(exit.mgCloseP!.GameObject.ActiveSelf);
@@ -114,7 +115,7 @@ public sealed class ExitPopupTests : ServicesTest
         GameConfigs2018.moreGamePubId = "";
         GameConfigs2018.OpenMoreGames();
         Assert.True(exit.IsOpen);
-        Assert.Equal(ExitNewUI.MoreGamesHeadline, exit.headLineP!.Content);
+        Assert.Equal(UiLanguage.Shown("More games"), exit.headLineP!.Content);
         Assert.True(Button.FindClickable(ExitNewUI.Game1Button)!.Press());
         Assert.Equal(new[] { exit.linktoExit1 }, OpenedLinks);
         Assert.True(exit.IsOpen);

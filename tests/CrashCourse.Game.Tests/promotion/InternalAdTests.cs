@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using CrashCourse.Engine;
 using CrashCourse.Game.Tests.promotion;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
@@ -21,11 +22,14 @@ public sealed class InternalAdTests : RemoteConfigTest
 
     void Answer(JsonObject? finalObj) => Server.Functions["getInternalAds"] = finalObj is null ? null : new JsonObject { ["FinalObj"] = finalObj };
 
+    IEnumerable<LoopbackBackend.Request> InternalAdCalls =>
+        Server.Requests.Where(r => r.Call == "ExecuteCloudScript" && (string?)r.Json["FunctionName"] == "getInternalAds");
+
     void Fetch()
     {
-        int before = Server.Requests.Count(r => r.Call == "ExecuteCloudScript");
+        int before = InternalAdCalls.Count();
         Config.loadInternalAd();
-        RunUntil(() => Server.Requests.Count(r => r.Call == "ExecuteCloudScript") > before, 5);
+        RunUntil(() => InternalAdCalls.Count() > before, 5);
         RunUntil(() => false, 0.4f); // the answer, and a bundled picture after it
     }
 
@@ -45,8 +49,7 @@ public sealed class InternalAdTests : RemoteConfigTest
         Answer(final);
         Fetch();
 
-        var request = Server.Last("ExecuteCloudScript").Json;
-        Assert.Equal("getInternalAds", (string?)request["FunctionName"]);
+        var request = InternalAdCalls.Last().Json;
         Assert.Equal("{\"gameMode\":\"1\",\"countt\":3}", request["FunctionParameter"]!.ToJsonString());
         Assert.Equal(loaded, Config.currentImageforInternalAd != null);
         Assert.Equal(link, GameConfigs2018.menuAdClickLink);
