@@ -165,6 +165,7 @@ public class DailyBonusTests
     public void Countdown_ShowsTimeToMidnightWhileUnclaimedAndNothingOnceClaimed()
     {
         var f = new MenuFixture { Now = new DateTime(2026, 3, 13, 18, 52, 51) };
+        UiLanguage.Switch("en");
         var page = new GameObject("Page").AddComponent<DailyBonusUIHandler>();
         var label = new GameObject("Timer").AddComponent<Text>();
         page._ClaimBonusTimer = label;
