@@ -19,7 +19,7 @@ public sealed class VehicleController : Behaviour
     public float Brake;      // 0..1; reverses once the car has stopped and the pedal is pressed again or held
     public float Handbrake;  // 0..1
 
-    // tuning (set from the table by Configure)
+    // tuning (set from the description by Configure)
     public float SpringRate = 35000f;     // N/m per wheel
     public float DamperRate = 5000f;      // N·s/m per wheel
     public float SuspensionTravel = 0.3f; // m
@@ -67,11 +67,11 @@ public sealed class VehicleController : Behaviour
     public int GroundedWheels { get; private set; }
     public Rigidbody? Body => rb;
 
-    /// <summary>The body's size from the table entry it was configured from; null before that.</summary>
+    /// <summary>The body's size from the description it was configured from; null before that.</summary>
     public VehicleDimensions? Dimensions { get; private set; }
 
-    /// <summary>Takes the tuning from a table entry.</summary>
-    public void Configure(VehicleEntry e)
+    /// <summary>Takes the tuning from the vehicle's description.</summary>
+    public void Configure(VehicleDescription e)
     {
         var d = e.Dimensions;
         Dimensions = d;
