@@ -332,16 +332,4 @@ public sealed class VehicleController : Behaviour
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathUtil.Deg2Rad) * w.VisualRest;
         }
     }
-
-    /// <summary>Stops the car where it stands (respawns, start points).</summary>
-    public void ResetMotion()
-    {
-        steer = 0f;
-        Steering = Throttle = Brake = Handbrake = 0f;
-        reversing = brakeReleasedAtStop = false;
-        brakeHeldAtStop = 0f;
-        if (rb is null) return;
-        rb.Velocity = Vector3.Zero;
-        rb.AngularVelocity = Vector3.Zero;
-    }
 }

@@ -14,7 +14,6 @@ public sealed class VehicleGearbox
 
     public float TopSpeed { get; }
     public int Gear { get; private set; } = 1;
-    public int GearCount => Ratios.Length;
     public float Rpm { get; private set; } = IdleRpm;
 
     public VehicleGearbox(float torqueNm, float powerKw, float topSpeedKmh, float wheelRadius)
