@@ -140,14 +140,33 @@ public partial class GameConfigs2018 : ILevelPrompts, ISubscribePage
         else GameServices.Host.CallStatic(Zekora_Utils2018.HostClass, "SHOWPOPUP", message, yesbuttonname, caclebutonname, titlee, idd);
     }
 
-    /// <summary>The host's answer to its dialog. A "yes" pays the rating coins once per installation.</summary>
+    Action? storeRatingAnswered;
+
+    /// <summary>After a high rating: the host asks whether to rate in the store; its answer comes to
+    /// <see cref="OnRateClicked"/>, and only then does <paramref name="answered"/> run.</summary>
+    public void AskForStoreRating(Action? answered)
+    {
+        storeRatingAnswered = answered;
+        var coins = ratingCoins > 0 ? $"\n奖励 {ratingCoins} 金币  {ratingCoins} COINS FOR IT" : "";
+        showCustomPopup("去商店给我们评分？\nRate Crash Course in the store?" + coins, "评分  RATE", "以后  LATER", "评分  RATE US", "");
+    }
+
+    /// <summary>The host's answer to its rate question: "yes" pays the rating coins and opens the game's store page.</summary>
     public void OnRateClicked(string clicked)
     {
         Log.Info("OnRateClicked=" + clicked);
-        if (clicked != "yes" || ratingCoins == 0 || PlayerPrefs.GetString(RatedKey) == "true") return;
-        Zekora_Utils2018.jarToast("Coins " + ratingCoins + " added..!");
-        PlayerPrefs.SetString(RatedKey, "true");
-        StaticVariables.AddCoins(ratingCoins);
+        if (clicked == "yes")
+        {
+            if (ratingCoins != 0)
+            {
+                Zekora_Utils2018.jarToast("Coins " + ratingCoins + " added..!");
+                StaticVariables.AddCoins(ratingCoins);
+            }
+            GameServices.Links.Open("market://details?id=" + packageID);
+        }
+        var answered = storeRatingAnswered;
+        storeRatingAnswered = null;
+        answered?.Invoke();
     }
 
     /// <summary>Pays coins through the reward callbacks on this object, as every promotion reward is paid.</summary>

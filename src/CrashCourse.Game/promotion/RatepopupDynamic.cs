@@ -5,7 +5,8 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The star-rating popup: the star buttons fill the stars up to the one pressed; more than three stars offer
 /// "Rate", three or fewer a "Thank you", which opens the feedback popup. Either answer, or closing, stores
-/// "rated" and destroys the popup, so it is asked at most once per installation.
+/// "rated" and destroys the popup, so it is asked at most once per installation. "Rate" has the host ask
+/// whether to rate in the store.
 /// </summary>
 public sealed class RatepopupDynamic : Behaviour
 {
@@ -43,14 +44,16 @@ public sealed class RatepopupDynamic : Behaviour
         Thankyoubtn?.SetActive(number <= 3);
     }
 
-    public void Rateclicked() => Answer(thenFeedback: false);
+    enum Then { Nothing, StoreRating, Feedback }
 
-    public void Closebtnclicked() => Answer(thenFeedback: false);
+    public void Rateclicked() => Answer(Then.StoreRating);
+
+    public void Closebtnclicked() => Answer(Then.Nothing);
 
     /// <summary>A low rating: the player is asked what to make better.</summary>
-    public void Thankyouclicked() => Answer(thenFeedback: true);
+    public void Thankyouclicked() => Answer(Then.Feedback);
 
-    void Answer(bool thenFeedback)
+    void Answer(Then then)
     {
         if (answered) return;
         answered = true;
@@ -59,11 +62,16 @@ public sealed class RatepopupDynamic : Behaviour
         var closed = Closed;
         Closed = null;
         GameObject.Destroy(GameObject);
-        if (thenFeedback && FeedBackPopup.Instance is { } feedback)
+        // the queue moves on once what follows has closed in turn
+        if (then == Then.Feedback && FeedBackPopup.Instance is { } feedback)
         {
-            // the queue moves on once the feedback popup has closed in turn
             feedback.Closed = closed;
             feedback.Open(FeedBackPopup.Heading, FeedBackPopup.Question);
+            return;
+        }
+        if (then == Then.StoreRating && GameConfigs2018.mee is { } config)
+        {
+            config.AskForStoreRating(closed);
             return;
         }
         closed?.Invoke();

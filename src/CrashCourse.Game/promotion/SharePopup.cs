@@ -15,6 +15,9 @@ public sealed class SharePopup : Behaviour
     public Text? HeadLine;
     public Text? Description;
     public Button[] Buttons = Array.Empty<Button>();
+    /// <summary>Under each channel button, in <see cref="ShareType"/> order: what its first share pays, or that it is done.</summary>
+    public Text[] ChannelMarks = Array.Empty<Text>();
+    public Text? RewardNote;
 
     public bool _isshown;
 
@@ -52,7 +55,19 @@ public sealed class SharePopup : Behaviour
         _isshown = true;
         if (HeadLine != null) HeadLine.Content = headlines;
         if (Description != null) Description.Content = _description;
+        ShowRewards();
         GameObject.SetActive(true);
+    }
+
+    void ShowRewards()
+    {
+        int coins = GameConfigs2018.shareCoins;
+        if (RewardNote != null) RewardNote.Content = coins > 0 ? $"每个渠道第一次分享奖励 {coins} 金币  FIRST SHARE ON EACH PAYS {coins} COINS" : "";
+        for (int i = 0; i < ChannelMarks.Length; i++)
+        {
+            bool done = PlayerPrefs.GetString(KeyOf(((ShareType)i).ToString())!) == "true";
+            ChannelMarks[i].Content = done ? "✓ 已分享  SHARED" : coins > 0 ? $"+{coins} 金币  COINS" : "";
+        }
     }
 
     public void Close()
@@ -84,6 +99,7 @@ public sealed class SharePopup : Behaviour
         if (PlayerPrefs.GetString(key) == "true") return;
         PlayerPrefs.SetString(key, "true"); // stored at once: a quit in the next five seconds must not let it pay twice
         Invoke(nameof(delaycoinsadd), 5f);
+        ShowRewards();
     }
 
     public void delaycoinsadd()

@@ -118,11 +118,13 @@ public sealed class Tasksetup : Behaviour
             ShowNoTask(false);
             ActionLabels("Go to PlayStore");
         }
-        if (GameConfigs2018.myImgSprite is { } icon)
-        {
-            if (myIcon_L != null) myIcon_L.Sprite = icon;
-            if (myIcon_P != null) myIcon_P.Sprite = icon;
-        }
+        if (GameConfigs2018.myImgSprite is { } icon) ShowIcon(icon);
+    }
+
+    public void ShowIcon(Sprite icon)
+    {
+        if (myIcon_L != null) myIcon_L.Sprite = icon;
+        if (myIcon_P != null) myIcon_P.Sprite = icon;
     }
 
     public void closePopup()
