@@ -145,6 +145,8 @@ public sealed class Tasksetup : Behaviour
                 // a reward that is no number pays nothing, and the task stays to be confirmed
                 if (!giveTaskRewardNow()) return;
                 PlayerPrefs.SetString(StatusKey, Completed);
+                Headings("Task Completed", "Task Completed");
+                Keywords("");
                 ShowActions(false);
                 ShowNoTask(true);
             }

@@ -99,7 +99,7 @@ public static class PromptPopups
             string channel = ((ShareType)i).ToString();
             var position = new Vector2(i % 2 == 0 ? -190 : 190, i < 2 ? -20 : -125);
             var button = Button(c, name, label, Center, position, new Vector2(350, 90), color, _ => popup.ShareNow(channel), 34f);
-            button.GetComponentInChildren<Text>()!.Transform.LocalPosition = new Vector3(0, 10, 0);
+            button.GetComponentInChildren<Text>(includeInactive: true)!.Transform.LocalPosition = new Vector3(0, 10, 0);
             marks[i] = Label(button.Transform, "Reward", "", 20f, Palette.Cream, Bottom, new Vector2(0, 4), new Vector2(330, 30), bold: true);
             buttons[i] = button;
         }

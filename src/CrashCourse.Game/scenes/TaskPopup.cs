@@ -18,15 +18,15 @@ public static class TaskPopup
     public static Tasksetup Build(GameObject storePage)
     {
         var size = new Vector2(780, 500);
-        var canvas = Canvas("TaskPopup", sortOrder: 700);
+        var canvas = Canvas("TaskCanvas", sortOrder: 700);
         var task = canvas.AddComponent<Tasksetup>();
 
-        var dim = Dim(canvas.Transform);
+        var dim = Dim(canvas.Transform, "InstallTask");
         var modal = dim.GameObject.AddComponent<ModalLayer>();
         task.popupOfTask_P = dim;
         var card = Dialog(dim.Transform, "Card", "任务  TASK", new Vector2(0, -10), size, DialogLook.Popup).Card;
         var c = card.Transform;
-        task.headingTxt_P = Label(c, "txt_TaskHeading", "", 36f, Palette.RedRock, Center, new Vector2(0, 140), new Vector2(700, 50), bold: true);
+        task.headingTxt_P = Label(c, "txt_TaskHeading", "", 36f, Palette.RedRock, Center, new Vector2(0, 128), new Vector2(700, 50), bold: true);
 
         var body = Element(c, "TaskBody", Center, new Vector2(0, 5), new Vector2(660, 190));
         var iconFrame = Panel(body.Transform, "IconFrame", Center, new Vector2(-215, 0), new Vector2(170, 170), Palette.Cream, radius: 30f);
@@ -52,7 +52,7 @@ public static class TaskPopup
 
         var offer = storePage.Transform.FindDeep("GamesOffer") ?? throw new InvalidOperationException("The store page has no \"GamesOffer\" for the task button.");
         var open = Button(offer, OpenButton, "", Bottom, new Vector2(0, 150), new Vector2(280, 70), Palette.Ochre, _ => task.openPopupOfTask(), 24f);
-        task.myText = open.GetComponentInChildren<Text>();
+        task.myText = open.GetComponentInChildren<Text>(includeInactive: true);
         return task;
     }
 }
