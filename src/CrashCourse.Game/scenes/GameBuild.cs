@@ -35,10 +35,12 @@ public static class GameBuild
     {
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
+        InterfaceTexts.Register();
         MenuStatics.Reset();
         BackKey.Reset();
         SoundsHandler.Instance = null;
         SoundMix.MusicDuck = 1f;
+        OptionsApplier.ApplyAll();
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         GameConfigs2018.ResetStatics();

@@ -1,6 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Game;
 using CrashCourse.Hosting;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Tests.Scripts.menus;
 
@@ -8,21 +9,19 @@ namespace CrashCourse.Tests.Scripts.menus;
 [Collection("Engine")]
 public sealed class MenuScriptTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("cc-menu-scripts-").FullName;
+    readonly FreshEngine engine = new();
     readonly string dataDir;
 
     public MenuScriptTests()
     {
-        dataDir = Path.Combine(dir, "data");
-        EngineState.Reset(dir);
+        dataDir = Path.Combine(engine.DataDir, "data");
         MenuStatics.Reset();
     }
 
     public void Dispose()
     {
-        EngineState.Reset();
+        engine.Dispose();
         MenuStatics.Reset();
-        Directory.Delete(dir, true);
     }
 
     static string ScriptPath(string name)
@@ -59,7 +58,7 @@ public sealed class MenuScriptTests : IDisposable
         Assert.True(code == ExitCodes.Ok, output);
         Assert.Contains("toast " + UpgradeHandler.UnlockedToast, output);
 
-        (code, output) = Run("buy-vehicle-3-restart.txt");
+        (code, output) = Run("buy-vehicle-3-restart.txt", "--set", "ui.language=en"); // it reads the vehicle's English name
         Assert.True(code == ExitCodes.Ok, output);
         Assert.Contains("10100000000000", Prefs);
         Assert.Contains("\"SC_CurrentSelectedUpgrades\": 3", Prefs);
