@@ -95,7 +95,7 @@ public sealed class PushTests : ServicesTest
         Frames(1);
         var shown = Assert.Single(notified);
         Assert.Equal(("/usr/bin/notify-send", false), (shown.FileName, shown.UseShellExecute));
-        Assert.Equal(new[] { "--app-name=CrashCourse", "--", "CrashCourse", due.Message }, shown.ArgumentList);
+        Assert.Equal(new[] { "--app-name=" + Application.ProductName, "--", "CrashCourse", due.Message }, shown.ArgumentList);
         Assert.Empty(LocalNotifications.Scheduled);
     }
 
