@@ -28,7 +28,4 @@ public partial class GameConfigs2018
         if (mee?.LiveExitPopup is { } exit) exit.ONorOff(false);
         else Log.Warning("back key: no exit popup to ask with");
     }
-
-    public static void ShowExitWebView() { }
-    public static void HideExitWebView() { }
 }
