@@ -62,7 +62,7 @@ public static class OptionsPageBuilder
     static void LanguageSection(OptionsPage page, Transform c)
     {
         Choice(page, c, "Language", "OptionLanguage", 0, OptionTable.Language,
-            v => v == OptionTable.English ? "English" : "中文", rebuild: true);
+            v => v == UiLanguage.English ? "English" : "中文", rebuild: true);
         Note(c, "LanguageNote", 1);
     }
 
