@@ -11,6 +11,7 @@ public sealed class OptionsPageTests : GameTest
     public OptionsPageTests()
     {
         GameOptions.Load(DataDir, [KeyValuePair.Create("ui.language", "en")]);
+        UiLanguage.Switch("en"); // as the start applies the command line's language
         BackKey.Create();
         page = OptionsPage.Open();
         Frames(1);
@@ -87,7 +88,7 @@ public sealed class OptionsPageTests : GameTest
     }
 
     [Fact]
-    public void ARebindWithoutAKey_GivesUpOnItsOwn_AndTheWindowsKeysAreRefused()
+    public void ARebindWithoutAKey_GivesUpOnItsOwnAndTheWindowsKeysAreRefused()
     {
         Click("OptionsControls");
         Frames(1);
@@ -106,7 +107,7 @@ public sealed class OptionsPageTests : GameTest
     }
 
     [Fact]
-    public void AChange_AppliesAtOnce_AndTheLanguageRebuildsThePage()
+    public void AChange_AppliesAtOnceAndTheLanguageRebuildsThePage()
     {
         Click("OptionsSound");
         Frames(1);
