@@ -41,11 +41,13 @@ public static class GameBuild
         SoundsHandler.Instance = null;
         SoundMix.MusicDuck = 1f;
         OptionsApplier.ApplyAll();
+        OptionsPage.Builder = OptionsPageBuilder.Build;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         GameConfigs2018.ResetStatics();
         GameConfigs2018.ResetAdStatics();
         MyAdsManager.Instance = null;
+        PushNotificator.ResetStatics();
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
     }
