@@ -26,7 +26,7 @@ public static class UiTextAudit
         bool english = UiLanguage.IsEnglish;
         foreach (var text in GameObject.FindObjectsOfType<Text>())
         {
-            if (!text.GameObject.ActiveInHierarchy || !text.Enabled) continue;
+            if (!text.GameObject.ActiveInHierarchy || !text.Enabled || text.GameObject.GetComponent<ServiceText>() != null) continue;
             string shown = text.Content;
             string? why = null;
             if (table.FindLocalizationText(shown, 0) is not null && UiLanguage.Text(shown) != shown) why = "a raw text key";
