@@ -39,6 +39,7 @@ public sealed class ExitNewUI : Behaviour
     public List<exitImageDetails> allExitImagesAndlinks = new();
 
     readonly Dictionary<Image, Text> captions = new();
+    readonly Dictionary<Image, Button> slotButtons = new();
     bool panelChosen;
 
     /// <summary>Builds the popup on <paramref name="config"/>'s object: both panels, the back key not watched here.</summary>
@@ -73,8 +74,11 @@ public sealed class ExitNewUI : Behaviour
             var press = frame.GameObject.AddComponent<Button>();
             press.TargetGraphic = frame;
             press.OnClick.AddListener(click);
-            var caption = Label(c, button + "Name", "", 28f, Palette.Umber, Center, new Vector2(x, -110), new Vector2(420, 40), bold: true);
+            // the caption hangs under the picture, inside the button: a game's button is labelled by its name
+            var caption = Label(frame.Transform, button + "Name", "", 28f, Palette.Umber, Bottom, new Vector2(0, -48), new Vector2(420, 40), bold: true);
+            ServiceText.Mark(caption);
             captions[picture] = caption;
+            slotButtons[picture] = press;
             return picture;
         }
         var first = Slot(Game1Button, -230, goto1);
@@ -130,6 +134,7 @@ public sealed class ExitNewUI : Behaviour
         if (slot is null) return;
         slot.Sprite = picture;
         slot.Color = picture is null ? Palette.Sand : Color.White; // an empty slot is blank sand, not a white box
+        if (slotButtons.TryGetValue(slot, out var press)) press.Interactable = picture != null;
     }
 
     public void OnClickImg1() => GameConfigs2018.openURL(linktoExit1);

@@ -39,9 +39,11 @@ public sealed class MenuAdPopup : Behaviour
         picture.PreserveAspect = true;
         var press = picture.GameObject.AddComponent<Button>();
         press.TargetGraphic = picture;
-        Label(frame.Transform, "AdMark", "AdMark", 24f, Palette.Umber, Bottom, new Vector2(-470, 16), new Vector2(140, 34), bold: true);
-        var name = Heading(frame.Transform, NameText, "", Top, new Vector2(0, -40), 60f, 900f);
+        var tag = Panel(picture.Transform, "AdTag", new Vector2(0f, 0f), new Vector2(16, 16), new Vector2(110, 40), Palette.RedRock, 10f);
+        Label(tag.Transform, "AdMark", "AdMark", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(110, 40), bold: true).RaycastTarget = false;
+        var name = Heading(picture.Transform, NameText, "", Top, new Vector2(0, -30), 60f, 900f);
         name.RaycastTarget = false;
+        ServiceText.Mark(name);
 
         var popup = canvas.AddComponent<MenuAdPopup>();
         popup.MEnuAdImage = picture;
