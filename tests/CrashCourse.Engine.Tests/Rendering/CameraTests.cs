@@ -32,7 +32,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void WorldToScreenPoint_RightIsRightAndUpIsUp_BehindIsNegative()
+    public void WorldToScreenPoint_RightIsRightAndUpIsUpBehindIsNegative()
     {
         var t = camera.Transform;
         var right = camera.WorldToScreenPoint(Ahead(20) + t.Right * 3);
@@ -50,7 +50,7 @@ public class CameraTests
     [InlineData(1280f, 720f)]
     [InlineData(100f, 600f)]
     [InlineData(640f, 360f)]
-    public void ScreenPointToRay_PointsAlongThePixel_RoundTrip(float x, float y)
+    public void ScreenPointToRay_PointsAlongThePixelRoundTrip(float x, float y)
     {
         var ray = camera.ScreenPointToRay(new Vector2(x, y));
         var back = camera.WorldToScreenPoint(ray.GetPoint(40f));

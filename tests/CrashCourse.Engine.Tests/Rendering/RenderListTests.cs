@@ -42,7 +42,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Destroyed_RendererLeavesTheListAtTheEndOfTheFrame_OthersKeepTheirPlace()
+    public void Destroyed_RendererLeavesTheListAtTheEndOfTheFrameOthersKeepTheirPlace()
     {
         var a = NewRenderer("A");
         var b = NewRenderer("B");
@@ -58,7 +58,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void OwnedMesh_IsDisposedWithItsRenderer_SharedMeshIsNot()
+    public void OwnedMesh_IsDisposedWithItsRendererSharedMeshIsNot()
     {
         var shared = MeshBuilder.Box(Vector3.One, Color.White);
         var owner = NewRenderer("Owner");
@@ -113,7 +113,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void RenderTexture_SpriteTakesItsSize_AndBadSizesAreRefused()
+    public void RenderTexture_SpriteTakesItsSizeAndBadSizesAreRefused()
     {
         var texture = new RenderTexture(840, 480, "Photo");
         var sprite = Sprite.FromRenderTexture(texture);
@@ -124,7 +124,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Sun_IsTheChosenLightWhileEnabled_ElseTheFirstEnabled()
+    public void Sun_IsTheChosenLightWhileEnabledElseTheFirstEnabled()
     {
         var first = new GameObject("First").AddComponent<Light>();
         var chosen = new GameObject("Chosen").AddComponent<Light>();

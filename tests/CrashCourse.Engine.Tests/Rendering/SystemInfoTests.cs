@@ -32,7 +32,7 @@ public class SystemInfoTests
     [Theory]
     [InlineData(-1)]
     [InlineData(6)]
-    public void QualityLevel_OutOfRange_ThrowsAndKeepsTheLevel(int level)
+    public void QualityLevelOutOfRange_ThrowsAndKeepsTheLevel(int level)
     {
         Assert.Equal(3, QualitySettings.GetQualityLevel());
         Assert.Throws<ArgumentOutOfRangeException>(() => QualitySettings.SetQualityLevel(level));

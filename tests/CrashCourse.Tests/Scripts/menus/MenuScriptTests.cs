@@ -53,7 +53,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void BuyingVehicleThree_SpendsTheCoins_AndItIsStillDrivenAfterARestart()
+    public void BuyingVehicleThree_SpendsTheCoinsAndItIsStillDrivenAfterARestart()
     {
         var (code, output) = Run("buy-vehicle-3.txt", "--pref-int", "_TotalCoins=10000");
         Assert.True(code == ExitCodes.Ok, output);
@@ -66,7 +66,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void TooFewCoins_OpensThePopup_AndSpendsNothing()
+    public void TooFewCoins_OpensThePopupAndSpendsNothing()
     {
         var (code, output) = Run("too-few-coins.txt", "--pref-int", "_TotalCoins=6000");
         Assert.True(code == ExitCodes.Ok, output);
@@ -75,7 +75,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void WholeRoad_WinsLevelOne_AndComesBackWithLevelTwoUnlocked()
+    public void WholeRoad_WinsLevelOneAndComesBackWithLevelTwoUnlocked()
     {
         var (code, output) = Run("whole-road.txt");
         Assert.True(code == ExitCodes.Ok, output);
