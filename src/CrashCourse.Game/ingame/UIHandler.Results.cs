@@ -26,7 +26,7 @@ public sealed partial class UIHandler
 
     /// <summary>The complete card's line under the figures: this level's best, or that this run set it.</summary>
     public static string BestText(int bestPercent, bool isNew) =>
-        isNew ? "新纪录！  NEW BEST  " + bestPercent + " %" : "最佳  BEST  " + bestPercent + " %";
+        UiLanguage.Text(isNew ? "LevelNewBest" : "LevelBest") + "  " + bestPercent + " %";
 
     public IEnumerator ShowLevelComplete(float delay)
     {

@@ -139,7 +139,7 @@ public sealed class GameplayScreen
         });
     }
 
-    const string SlowMotionText = "慢动作  SLOW MOTION";
+    const string SlowMotionText = "SlowMotion"; // a key of the text table
 
     static RectTransform Letterbox(Transform parent, string name, float edge)
     {

@@ -31,7 +31,7 @@ public sealed class HudFeedbackTests : InGameTest
     [InlineData(0.21f, true)]
     [InlineData(HudFeedback.FlashSeconds, false)]
     [InlineData(-0.1f, false)]
-    public void The_flash_alternates_for_its_length_only(float elapsed, bool on) =>
+    public void Flash_AlternatesForItsLengthOnly(float elapsed, bool on) =>
         Assert.Equal(on, HudFeedback.FlashOn(elapsed));
 
     [Theory]
@@ -40,11 +40,11 @@ public sealed class HudFeedbackTests : InGameTest
     [InlineData(0.99f, true)]
     [InlineData(1f, false)]
     [InlineData(2f, false)]
-    public void Slow_motion_lies_between_a_pause_and_normal_speed(float scale, bool slow) =>
+    public void SlowMotion_LiesBetweenAPauseAndNormalSpeed(float scale, bool slow) =>
         Assert.Equal(slow, HudFeedback.IsSlowMotion(scale));
 
     [Fact]
-    public void The_pulse_grows_then_settles_back_to_one()
+    public void Pulse_GrowsThenSettlesBackToOne()
     {
         Assert.Equal(1f, HudFeedback.PulseScale(0f), 3);
         Assert.True(HudFeedback.PulseScale(HudFeedback.PulseSeconds * 0.25f) > 1.3f);
@@ -53,7 +53,7 @@ public sealed class HudFeedbackTests : InGameTest
     }
 
     [Fact]
-    public void The_bar_flashes_once_when_the_damage_passes_the_target_and_ends_in_its_own_colour()
+    public void DamageBar_FlashesOnceWhenTheTargetIsPassedAndEndsInItsOwnColour()
     {
         BuildWithFeedback(eLEVELMODE.Damage, 0.5f);
         StartDriving();
@@ -78,7 +78,7 @@ public sealed class HudFeedbackTests : InGameTest
     }
 
     [Fact]
-    public void A_hit_level_has_no_damage_target_to_flash_for()
+    public void HitLevel_HasNoDamageTargetToFlashFor()
     {
         BuildWithFeedback(eLEVELMODE.CarHit, 0.1f, hitsRequired: 3);
         StartDriving();
@@ -88,7 +88,7 @@ public sealed class HudFeedbackTests : InGameTest
     }
 
     [Fact]
-    public void An_AI_hit_pulses_the_counter_in_real_time_even_in_slow_motion()
+    public void AiHit_PulsesTheCounterInRealTimeEvenInSlowMotion()
     {
         BuildWithFeedback(eLEVELMODE.CarHit, hitsRequired: 3);
         StartDriving();
@@ -101,7 +101,7 @@ public sealed class HudFeedbackTests : InGameTest
     }
 
     [Fact]
-    public void The_letterbox_slides_in_during_slow_motion_and_out_on_a_pause_or_normal_speed()
+    public void Letterbox_SlidesInDuringSlowMotionAndOutOnAPauseOrNormalSpeed()
     {
         BuildWithFeedback(eLEVELMODE.Damage);
         StartDriving();

@@ -66,11 +66,11 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Theory]
-    [InlineData(0, "新纪录！  NEW BEST  25 %", 25)]   // first completion
-    [InlineData(10, "新纪录！  NEW BEST  25 %", 25)]
-    [InlineData(25, "最佳  BEST  25 %", 25)]          // a tie is not a new best
-    [InlineData(40, "最佳  BEST  40 %", 40)]
-    public void The_complete_card_shows_the_levels_best_and_stores_a_new_one_with_the_reward(int storedBest, string line, int bestAfter)
+    [InlineData(0, "新纪录！  25 %", 25)]   // first completion
+    [InlineData(10, "新纪录！  25 %", 25)]
+    [InlineData(25, "最佳  25 %", 25)]      // a tie is not a new best
+    [InlineData(40, "最佳  40 %", 40)]
+    public void CompleteCard_ShowsTheLevelsBestAndStoresANewOneWithTheReward(int storedBest, string line, int bestAfter)
     {
         Build(eLEVELMODE.Damage, 0.2f);
         StaticVariables.iCurrentLevel = 3;
@@ -88,7 +88,15 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void A_failed_level_sets_no_best()
+    public void BestLine_FollowsTheInterfaceLanguage()
+    {
+        UiLanguage.Switch(UiLanguage.English);
+        Assert.Equal("NEW BEST  25 %", UIHandler.BestText(25, isNew: true));
+        Assert.Equal("BEST  40 %", UIHandler.BestText(40, isNew: false));
+    }
+
+    [Fact]
+    public void FailedLevel_SetsNoBest()
     {
         Build(eLEVELMODE.Damage, 0.9f);
         StaticVariables.iCurrentLevel = 2;
