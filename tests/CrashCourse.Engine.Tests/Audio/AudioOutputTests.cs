@@ -1,12 +1,15 @@
 using CrashCourse.Engine;
 using CrashCourse.Engine.Backends.Raylib;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public sealed class AudioOutputTests
+public sealed class AudioOutputTests : IDisposable
 {
-    public AudioOutputTests() => EngineState.Reset();
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void NullOutput_TakesFramesAtTheRealTimeRateAndNeverThrows()

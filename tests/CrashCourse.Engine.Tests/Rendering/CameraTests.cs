@@ -1,16 +1,17 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public class CameraTests
+public sealed class CameraTests : IDisposable
 {
+    readonly FreshEngine engine = new();
     readonly Camera camera;
 
     public CameraTests()
     {
-        EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-camera-tests"));
         Screen.Width = 1280;
         Screen.Height = 720;
         var go = new GameObject("Camera");
@@ -18,6 +19,8 @@ public class CameraTests
         go.Transform.Position = new Vector3(2, 3, -10);
         go.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(10, 30, 0));
     }
+
+    public void Dispose() => engine.Dispose();
 
     Vector3 Ahead(float distance) => camera.Transform.Position + camera.Transform.Forward * distance;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public class RenderListTests
+public sealed class RenderListTests : IDisposable
 {
-    public RenderListTests() => EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-render-list-tests"));
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     static List<MeshRenderer> Registered()
     {
@@ -146,7 +149,7 @@ public class RenderListTests
         QualitySettings.SetQualityLevel(0);
         SystemInfo.GraphicsMemorySize = 256;
 
-        EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-render-list-tests"));
+        EngineState.Reset(engine.DataDir);
 
         Assert.Equal(0, RenderSystem.RendererCount);
         Assert.False(r.IsRegistered);

@@ -1,11 +1,14 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public class SystemInfoTests
+public sealed class SystemInfoTests : IDisposable
 {
-    public SystemInfoTests() => EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-system-info-tests"));
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void Defaults_DescribeAMidRangeDesktopWithoutAWindow()

@@ -1,21 +1,28 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
-public class DailyBonusTests
+public sealed class DailyBonusTests : IDisposable
 {
+    readonly FreshEngine engine = new();
     DateTime today = new(2026, 3, 13, 9, 15, 0);
     readonly List<string> toasts = new();
 
     public DailyBonusTests()
     {
-        EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-bonus-").FullName);
         GameSettings.Reset();
         GameBuild.Initialize();
         MenuStatics.Reset();
         DailyBonusClock.Set(() => today);
         Toasts.Shown += toasts.Add;
+    }
+
+    public void Dispose()
+    {
+        Toasts.Shown -= toasts.Add;
+        engine.Dispose();
     }
 
     /// <summary>One launch on a day: the evaluation, and a claim when asked.</summary>

@@ -1,12 +1,17 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
-public class PopUpAnimationHandlerTests
+public sealed class PopUpAnimationHandlerTests : IDisposable
 {
     const float Frame = HeadlessBackend.FrameTime;
+
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     sealed class Opener : Behaviour { }
 
@@ -21,7 +26,6 @@ public class PopUpAnimationHandlerTests
 
         public Panel(int elements, bool withCentre = true)
         {
-            EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-popup-").FullName);
             StaticVariables.ResetInMemory();
             Loop = new FrameLoop(new HeadlessBackend());
             Opener = new GameObject("UIHandler").AddComponent<Opener>();

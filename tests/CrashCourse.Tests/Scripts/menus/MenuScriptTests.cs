@@ -1,6 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Game;
 using CrashCourse.Hosting;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Tests.Scripts.menus;
 
@@ -8,21 +9,19 @@ namespace CrashCourse.Tests.Scripts.menus;
 [Collection("Engine")]
 public sealed class MenuScriptTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("cc-menu-scripts-").FullName;
+    readonly FreshEngine engine = new();
     readonly string dataDir;
 
     public MenuScriptTests()
     {
-        dataDir = Path.Combine(dir, "data");
-        EngineState.Reset(dir);
+        dataDir = Path.Combine(engine.DataDir, "data");
         MenuStatics.Reset();
     }
 
     public void Dispose()
     {
-        EngineState.Reset();
+        engine.Dispose();
         MenuStatics.Reset();
-        Directory.Delete(dir, true);
     }
 
     static string ScriptPath(string name)
