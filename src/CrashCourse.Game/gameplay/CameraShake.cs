@@ -6,14 +6,11 @@ namespace CrashCourse.Game;
 /// <summary>
 /// A short shake of the view on a heavy impact of the player's car, scaled by the impact. It moves the picture
 /// only (<see cref="Camera.ViewOffset"/>), never the camera's transform, so the follow and its sight tests are
-/// untouched. Runs in real time: slow motion does not stretch it. The settings page's comfort switch turns it off.
+/// untouched. Runs in real time: slow motion does not stretch it. The comfort switch (reduce motion) turns it off.
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
     public const float Seconds = 0.4f, MaxAmplitude = 0.45f;
-
-    /// <summary>Whether shaking is allowed: the settings page's comfort switch answers it (on until one does).</summary>
-    public static Func<bool> IsAllowed { get; set; } = static () => true;
 
     public static CameraShake? Instance;
 
@@ -37,7 +34,7 @@ public sealed class CameraShake : Behaviour
     /// <summary>Starts a shake of <paramref name="strength"/> 0..1; a weaker one does not cut a stronger one short.</summary>
     public void Kick(float strength)
     {
-        if (!IsAllowed()) return;
+        if (GameOptions.ReduceMotion) return;
         strength = Math.Clamp(strength, 0f, 1f);
         float now = left > 0f ? amplitude * (left / Seconds) : 0f;
         if (strength * MaxAmplitude <= now) return;

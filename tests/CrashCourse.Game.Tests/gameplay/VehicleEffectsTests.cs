@@ -81,13 +81,12 @@ public sealed class VehicleEffectsTests
     }
 
     [Fact]
-    public void ComfortSwitchOff_KeepsTheViewStill()
+    public void ReduceMotion_KeepsTheViewStill()
     {
-        var allowed = CameraShake.IsAllowed;
+        using var world = new KitWorld();
         try
         {
-            CameraShake.IsAllowed = () => false;
-            using var world = new KitWorld();
+            GameOptions.ReduceMotion = true;
             var (car, _, view) = Course();
             world.Run(30);
             car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 16f);
@@ -97,7 +96,7 @@ public sealed class VehicleEffectsTests
                 Assert.Equal(Vector3.Zero, view.ViewOffset);
             }
         }
-        finally { CameraShake.IsAllowed = allowed; }
+        finally { GameOptions.ReduceMotion = false; }
     }
 
     [Fact]
