@@ -24,9 +24,8 @@ public sealed partial class UIHandler
     /// <summary>The level-complete panel's coins once the bonus is settled: the damage points and the bonus.</summary>
     public static string RewardWithBonusText(int damageCoins, int bonus) => damageCoins + " + " + bonus;
 
-    /// <summary>The complete card's line under the figures: this level's best, or that this run set it.</summary>
-    public static string BestText(int bestPercent, bool isNew) =>
-        UiLanguage.Text(isNew ? "LevelNewBest" : "LevelBest") + "  " + bestPercent + " %";
+    /// <summary>The complete card's line under the figures, with the best percentage: this level's best, or that this run set it.</summary>
+    public static string BestKey(bool isNew) => isNew ? "LevelNewBest" : "LevelBest";
 
     public IEnumerator ShowLevelComplete(float delay)
     {
@@ -58,7 +57,7 @@ public sealed partial class UIHandler
         obj_HUD?.SetActive(false);
         if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
-        if (txt_BestDamage != null) txt_BestDamage.Content = BestText(LevelBests.Get(StaticVariables.iCurrentLevel), newBest);
+        txt_BestDamage?.SetLocal(BestKey(newBest), LevelBests.Get(StaticVariables.iCurrentLevel));
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
     }
 
@@ -90,7 +89,11 @@ public sealed partial class UIHandler
         StaticVariables.AddCoins(reward); // stored as the level ends, not after the panel's 2 s
         if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
-        if (txt_FailCause != null) txt_FailCause.Content = FailCauses.Text(cause);
+        if (txt_FailCause != null)
+        {
+            if (FailCauses.Key(cause) is { } key) txt_FailCause.SetLocal(key);
+            else txt_FailCause.Content = "";
+        }
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
     }
