@@ -76,7 +76,7 @@ public sealed class ExitNewUI : Behaviour
             press.OnClick.AddListener(click);
             // the caption hangs under the picture, inside the button: a game's button is labelled by its name
             var caption = Label(frame.Transform, button + "Name", "", 28f, Palette.Umber, Bottom, new Vector2(0, -48), new Vector2(420, 40), bold: true);
-            ServiceText.Mark(caption);
+            VerbatimText.Mark(caption);
             captions[picture] = caption;
             slotButtons[picture] = press;
             return picture;

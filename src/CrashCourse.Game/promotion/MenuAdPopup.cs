@@ -43,7 +43,7 @@ public sealed class MenuAdPopup : Behaviour
         Label(tag.Transform, "AdMark", "AdMark", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(110, 40), bold: true).RaycastTarget = false;
         var name = Heading(picture.Transform, NameText, "", Top, new Vector2(0, -30), 60f, 900f);
         name.RaycastTarget = false;
-        ServiceText.Mark(name);
+        VerbatimText.Mark(name);
 
         var popup = canvas.AddComponent<MenuAdPopup>();
         popup.MEnuAdImage = picture;
