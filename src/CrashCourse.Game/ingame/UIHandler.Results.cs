@@ -46,6 +46,7 @@ public sealed partial class UIHandler
             StaticVariables.iUnlockLevels = UnlockAfter(StaticVariables.iCurrentLevel, StaticVariables.iUnlockLevels, StaticVariables.iTotalLevels);
             StaticVariables.AddCoins(reward);
         });
+        GameServices.GamesService?.ReportLevelComplete(StaticVariables.iCurrentLevel, reward);
         obj_LevelComplete?.SetActive(true);
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);

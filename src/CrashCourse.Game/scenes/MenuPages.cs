@@ -48,8 +48,27 @@ public static class MenuPages
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
         menu.btn_Rate = rate.GameObject;
 
-        anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject };
+        var actions = page.AddComponent<Zekora_ActionsForAllPrefabs>();
+        var achievements = GamesButton(t, AchievementsButton, "成就  ACHIEVEMENTS", new Vector2(-155, -290), actions.showAch);
+        var leaderboard = GamesButton(t, LeaderboardButton, "排行榜  LEADERBOARD", new Vector2(155, -290), actions.showLB);
+
+        anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject, achievements.GameObject, leaderboard.GameObject };
         return page;
+    }
+
+    // not "Ach" and "LB": the menu's dispatcher plays the coin video for those names
+    public const string AchievementsButton = "Achievements";
+    public const string LeaderboardButton = "Leaderboard";
+
+    static Button GamesButton(Transform parent, string name, string label, Vector2 position, Action open)
+    {
+        var button = Button(parent, name, label, Center, position, new Vector2(280, 70), Palette.Umber, null, 24f);
+        button.OnClick.AddListener(() =>
+        {
+            SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
+            open();
+        });
+        return button;
     }
 
     public static GameObject Settings(Transform parent, MenuHandler menu)
