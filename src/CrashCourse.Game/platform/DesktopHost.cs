@@ -13,6 +13,7 @@ public sealed class DesktopHost : IHostBridge
     public const string MainActivityClass = "com.example.passmsg.MainActivity";
     public const string NativesClass = "com.androids.comms.androidnatives";
     public const string SharesFolder = "shares";
+    public const string NewerVersionSetting = "app.newer_version";
 
     static readonly byte[] PngSignature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
 
@@ -37,6 +38,11 @@ public sealed class DesktopHost : IHostBridge
 
     public string? CallStatic(string className, string methodName, params object?[] args)
     {
+        if (className == NativesClass && methodName == "versionhandler")
+        {
+            VersionCheck(new HostArgs(methodName, args, 1, 1).Text(0));
+            return null;
+        }
         if (className != MainActivityClass)
             throw new HostCallException($"Host class '{className}' is not available on the desktop.");
         switch (methodName)
@@ -106,6 +112,14 @@ public sealed class DesktopHost : IHostBridge
         int h = 0;
         foreach (char c in text) h = unchecked(31 * h + c);
         return h;
+    }
+
+    /// <summary>The host's answer to the version hand-off: the newer package the settings name, if any, by message.</summary>
+    static void VersionCheck(string path)
+    {
+        var newer = GameSettings.Get(NewerVersionSetting);
+        Log.Info($"Host: version check ({path}): " + (newer.Length > 0 ? "newer version " + newer : "no newer version"));
+        if (newer.Length > 0) HostAnswers.Send(NewUI.ConfigObjectName, "getver", newer);
     }
 
     void SendMail(HostArgs a)

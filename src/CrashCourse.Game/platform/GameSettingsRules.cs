@@ -17,6 +17,8 @@ internal static class GameSettingsRules
     {
         if (key == "facade.handler")
             return FacadeHandlers.Contains(value) ? null : $"expected one of {string.Join(", ", FacadeHandlers)}";
+        if (key == UiLanguage.Setting)
+            return UiLanguage.Codes.Contains(value) ? null : $"expected one of {string.Join(", ", UiLanguage.Codes)}";
         if (key == RewardedNetworks.Setting)
             return RewardedNetworks.Values.Contains(value) ? null : $"expected one of {string.Join(", ", RewardedNetworks.Values)}";
         if (key == "ads.interstitials")

@@ -35,6 +35,7 @@ public static class GameBuild
     {
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
+        InterfaceTexts.Register();
         MenuStatics.Reset();
         BackKey.Reset();
         SoundsHandler.Instance = null;

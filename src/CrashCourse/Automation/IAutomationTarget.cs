@@ -23,6 +23,10 @@ public interface IAutomationTarget
     /// <summary>The text shown by the text widget on the named object.</summary>
     TextLookup TextOf(string objectName);
 
+    /// <summary>A text as the game shows it in the language on: a key or an interface text of either language becomes
+    /// that text in the language on; any other text stays as it is.</summary>
+    string InShownLanguage(string text);
+
     void SetKey(KeyCode key, bool down);
 
     /// <summary>Writes the last drawn frame as PNG.</summary>

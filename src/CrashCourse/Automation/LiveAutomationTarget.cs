@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Automation;
 
 /// <summary>The running game as a script sees it.</summary>
-public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStateName) : IAutomationTarget
+public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStateName, Func<string, string> inShownLanguage) : IAutomationTarget
 {
     public string ActiveSceneName => SceneManager.ActiveScene.Name;
     public string GameStateName => gameStateName();
@@ -19,6 +19,8 @@ public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStat
         GameObject.Find(objectName)?.GetComponent<Text>() is { } text
             ? TextLookup.Found(text.Content)
             : TextLookup.Missing($"no text object named '{objectName}'{ObjectHint(objectName)}");
+
+    public string InShownLanguage(string text) => inShownLanguage(text);
 
     public void SetKey(KeyCode key, bool down) => Input.SetVirtualKey(key, down);
 

@@ -111,8 +111,10 @@ public sealed class ScriptRunner
                 {
                     var lookup = target.TextOf(text.ObjectName);
                     if (lookup.Text is null) return Fail(lookup.Seen);
-                    return lookup.Text.Contains(text.Substring, StringComparison.Ordinal)
-                        || Fail($"expected the text of '{text.ObjectName}' to contain '{text.Substring}', it shows '{lookup.Text}'");
+                    string wanted = target.InShownLanguage(text.Substring);
+                    string asked = wanted == text.Substring ? $"'{wanted}'" : $"'{wanted}' ('{text.Substring}' in the language on)";
+                    return lookup.Text.Contains(wanted, StringComparison.Ordinal)
+                        || Fail($"expected the text of '{text.ObjectName}' to contain {asked}, it shows '{lookup.Text}'");
                 }
             case QuitCommand:
                 next = script.Commands.Count;

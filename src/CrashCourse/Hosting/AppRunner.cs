@@ -172,7 +172,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             var loop = new FrameLoop(backend);
             BackendFactory.AttachStats(backend, loop.Stats);
 
-            var runner = script is null ? null : new ScriptRunner(script, new LiveAutomationTarget(backend, () => game.GameStateName), stdout);
+            var runner = script is null ? null : new ScriptRunner(script, new LiveAutomationTarget(backend, () => game.GameStateName, game.InShownLanguage), stdout);
             var startup = options.ReportStartupScene is { } reportScene
                 ? new StartupReporter(reportScene, stdout, MillisecondsSinceProcessStart)
                 : null;

@@ -37,5 +37,6 @@ public sealed class CrashCourseGame : IGameHooks
 
     public string GameStateName => StaticVariables.mGameState.ToString();
     public IReadOnlyCollection<string> GameStateNames => StateNames;
+    public string InShownLanguage(string text) => UiLanguage.Shown(text);
     public void OnToast(Action<string> handler) => Toasts.Shown += handler;
 }

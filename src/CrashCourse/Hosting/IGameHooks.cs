@@ -35,6 +35,9 @@ public interface IGameHooks
     string GameStateName { get; }
     IReadOnlyCollection<string> GameStateNames { get; }
 
+    /// <summary>A text as the interface shows it in the language on (see <c>expect text</c>); the default keeps it as it is.</summary>
+    string InShownLanguage(string text) => text;
+
     /// <summary>Subscribes to toasts; subscribe after <see cref="Initialize"/>, which may clear them.</summary>
     void OnToast(Action<string> handler);
 }

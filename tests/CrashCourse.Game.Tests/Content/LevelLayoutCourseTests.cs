@@ -19,7 +19,7 @@ public sealed class LevelLayoutCourseTests
     }
 
     [Fact]
-    public void TimedAILevels_AndABonusLevel_AreInTheMix()
+    public void TimedAILevelsAndABonusLevel_AreInTheMix()
     {
         var ai = All.Where(l => l.mLvlMode != eLEVELMODE.Damage).ToList();
         Assert.True(ai.Count >= 3);

@@ -75,7 +75,7 @@ public sealed class CameraSmoothFollowTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void MoveCamera_WhileCoasting_KeepsWorldAxesOnlyInAnUntimedLevel(bool timed)
+    public void MoveCameraWhileCoasting_KeepsWorldAxesOnlyInAnUntimedLevel(bool timed)
     {
         KitWorld.Level(timed);
         var car = GameObject.Instantiate(VehicleTemplates.Player(1), new Vector3(0, -100, 0), Quaternion.Identity);
@@ -105,7 +105,7 @@ public sealed class CameraSmoothFollowTests : IDisposable
     }
 
     [Fact]
-    public void ChangeMode_ToTheSameMode_LeavesTheTimeScale()
+    public void ChangeModeToTheSameMode_LeavesTheTimeScale()
     {
         follow.ChangeModeOfCamera(Mode.CP2, null);
         Time.TimeScale = 0.5f;
@@ -114,7 +114,7 @@ public sealed class CameraSmoothFollowTests : IDisposable
     }
 
     [Fact]
-    public void ChangeMode_StaticWithAPosition_MovesThere()
+    public void ChangeMode_StaticWithAPositionMovesThere()
     {
         var spot = new GameObject("Spot");
         spot.Transform.Position = new Vector3(-4, 9, 3);

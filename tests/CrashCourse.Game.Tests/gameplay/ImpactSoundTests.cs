@@ -35,7 +35,7 @@ public sealed class ImpactSoundTests : IDisposable
     }
 
     [Fact]
-    public void NinePartCar_IntoAWall_DamagesSeveralParts_AndStartsOneCrash()
+    public void NinePartCarIntoAWall_DamagesSeveralPartsAndStartsOneCrash()
     {
         var sounds = Sounds();
         KitWorld.Ground();
@@ -62,7 +62,7 @@ public sealed class ImpactSoundTests : IDisposable
     }
 
     [Fact]
-    public void TrafficCar_IntoAWall_KnocksOnceFromWhereItIs()
+    public void TrafficCarIntoAWall_KnocksOnceFromWhereItIs()
     {
         var sounds = Sounds();
         KitWorld.Ground();

@@ -15,7 +15,7 @@ public sealed class ResultRewardTests : InGameTest
     [InlineData(29, 100, "29 %", 29, 15)]
     [InlineData(9999, 10000, "100 %", 9999, 5000)]
     [InlineData(50, 0, "0 %", 50, 25)] // no total known yet: no unbounded percentage
-    public void Percentages_and_rewards(int damage, int total, string percent, int complete, int half)
+    public void PercentagesAndRewards_FollowTheDamage(int damage, int total, string percent, int complete, int half)
     {
         Assert.Equal(percent, UIHandler.DamagePercentText(damage, total));
         Assert.Equal(complete, UIHandler.CompleteReward(damage));
@@ -26,7 +26,7 @@ public sealed class ResultRewardTests : InGameTest
     [InlineData(0.25f, "目标 25 %")]
     [InlineData(0.333f, "目标 33 %")]
     [InlineData(0.9f, "目标 90 %")]
-    public void The_target_tick_is_labelled_with_its_share(float target, string label) =>
+    public void TargetTick_IsLabelledWithItsShare(float target, string label) =>
         Assert.Equal(label, UIHandler.TargetLabelText(target));
 
     [Theory]
@@ -34,11 +34,11 @@ public sealed class ResultRewardTests : InGameTest
     [InlineData(3, 5, 5)]
     [InlineData(5, 5, 6)]
     [InlineData(1, 1, 2)]
-    public void Unlock_only_after_the_newest_level(int level, int unlocked, int expected) =>
+    public void Unlock_OnlyAfterTheNewestLevel(int level, int unlocked, int expected) =>
         Assert.Equal(expected, UIHandler.UnlockAfter(level, unlocked, 15));
 
     [Fact]
-    public void Level_complete_shows_its_numbers_and_stores_the_reward_with_the_unlock_as_the_panel_opens()
+    public void LevelComplete_ShowsItsNumbersAndStoresTheRewardWithTheUnlockAsThePanelOpens()
     {
         Build(eLEVELMODE.Damage, 0.2f);
         StaticVariables.iCurrentLevel = 5;
@@ -66,7 +66,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void Level_failed_credits_half_the_damage_once()
+    public void LevelFailed_CreditsHalfTheDamageOnce()
     {
         Build(eLEVELMODE.Damage, 0.9f);
         Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
@@ -87,7 +87,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void A_slow_motion_goal_opens_the_panel_sooner_and_at_normal_speed()
+    public void SlowMotionGoal_OpensThePanelSoonerAndAtNormalSpeed()
     {
         Build(eLEVELMODE.Damage, 0.5f);
         StartDriving();
@@ -100,7 +100,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void Bonus_level_completes_once_when_the_countdown_and_the_goal_both_fire()
+    public void BonusLevel_CompletesOnceWhenTheCountdownAndTheGoalBothFire()
     {
         Build(eLEVELMODE.CarHit, hitsRequired: 1, timed: true, bonus: true);
         StaticVariables.iCurrentLevel = 8;
@@ -117,7 +117,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void OnInAppSuccess_acts_only_for_AdsState()
+    public void OnInAppSuccess_ActsOnlyForAdsState()
     {
         Build(eLEVELMODE.Damage);
         Ui._RewardVal = new Engine.GameObject("r").AddComponent<Engine.Text>();
@@ -129,7 +129,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void The_ad_services_get_the_half_reward_and_give_the_doubled_one()
+    public void AdServices_GetTheHalfRewardAndGiveTheDoubledOne()
     {
         var ads = new FakeAds { videoRewardCoinsToAdd = 300, _iFinalRewardInGame = 194 };
         GameServices.RewardedVideos = ads;

@@ -85,7 +85,7 @@ public sealed class SandboxCameraTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void EveryCameraView_FramesTheCurrentVehicle_ForAllFourteen()
+    public void EveryCameraView_FramesTheCurrentVehicleForAllFourteen()
     {
         SceneManager.SetBuildList(GameBuild.Scenes());
         SceneManager.LoadScene(CarCrashControlScene.SceneName);

@@ -71,6 +71,30 @@ public sealed class ScriptRunnerTests
         Assert.Equal(["click PlayButton", "quit"], target.Actions);
     }
 
+    [Theory]
+    [InlineData("Time is up", ScriptStatus.Passed)] // written in English, shown in Chinese
+    [InlineData("时间到", ScriptStatus.Passed)]
+    [InlineData("Time", ScriptStatus.Failed)] // only whole interface texts change language
+    public void ExpectText_MatchesTheTextInTheLanguageOn(string expected, ScriptStatus status)
+    {
+        target.Texts["FailCause"] = "时间到";
+        target.ShownLanguage["Time is up"] = "时间到";
+        var runner = Runner($"expect text FailCause {expected}");
+        RunToEnd(runner);
+        Assert.Equal(status, runner.Status);
+        if (status == ScriptStatus.Failed) Assert.Contains("it shows '时间到'", runner.FailureMessage);
+    }
+
+    [Fact]
+    public void ExpectText_Failure_NamesTheTextItLookedFor()
+    {
+        target.Texts["FailCause"] = "已放弃";
+        target.ShownLanguage["Time is up"] = "时间到";
+        var runner = Runner("expect text FailCause Time is up");
+        RunToEnd(runner);
+        Assert.Equal("run.txt line 1 (expect text FailCause Time is up): expected the text of 'FailCause' to contain '时间到' ('Time is up' in the language on), it shows '已放弃'", runner.FailureMessage);
+    }
+
     [Fact]
     public void Quit_StopsBeforeTheRemainingLines()
     {

@@ -27,6 +27,11 @@ sealed class FakeAutomationTarget : IAutomationTarget
     public TextLookup TextOf(string objectName) =>
         Texts.TryGetValue(objectName, out var text) ? TextLookup.Found(text) : TextLookup.Missing($"no text object named '{objectName}'");
 
+    /// <summary>Texts the fake game shows in another form in the language on.</summary>
+    public Dictionary<string, string> ShownLanguage { get; } = new();
+
+    public string InShownLanguage(string text) => ShownLanguage.TryGetValue(text, out var shown) ? shown : text;
+
     public void SetKey(KeyCode key, bool down) => Actions.Add($"key {key} {(down ? "down" : "up")}");
 
     public AutomationResult SaveScreenshot(string path)

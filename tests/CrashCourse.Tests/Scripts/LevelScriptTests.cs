@@ -46,14 +46,14 @@ public sealed class LevelScriptTests
 
     [Theory]
     [MemberData(nameof(PlainScripts))]
-    public void Level_script_ends_as_it_expects(string file) => RunLevel(file);
+    public void LevelScript_EndsAsItExpects(string file) => RunLevel(file);
 
     [Theory]
     [MemberData(nameof(DrivingScripts))]
-    public void Level_is_won_by_driving_with_keys(string file) => RunLevel(file);
+    public void Level_IsWonByDrivingWithKeys(string file) => RunLevel(file);
 
     [Fact]
-    public void Every_level_has_a_winning_script_and_one_a_scripted_loss()
+    public void EveryLevel_HasAWinningScriptAndOneAScriptedLoss()
     {
         var files = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(File.ReadAllText).ToArray();
         var names = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(Path.GetFileName).ToArray();
@@ -65,7 +65,7 @@ public sealed class LevelScriptTests
     }
 
     [Fact]
-    public void Winning_level_one_with_fresh_data_unlocks_level_two_and_pays_the_damage()
+    public void WinningLevelOneWithFreshData_UnlocksLevelTwoAndPaysTheDamage()
     {
         var dir = Directory.CreateTempSubdirectory("cc-level1-").FullName;
         try
@@ -79,7 +79,7 @@ public sealed class LevelScriptTests
     }
 
     [Fact]
-    public void Restart_by_key_and_from_the_panels_reloads_the_level_and_pays_nothing()
+    public void RestartByKeyAndFromThePanels_ReloadsTheLevelAndPaysNothing()
     {
         var dir = Directory.CreateTempSubdirectory("cc-restart-").FullName;
         try

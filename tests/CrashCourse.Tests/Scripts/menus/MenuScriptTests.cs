@@ -1,6 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Game;
 using CrashCourse.Hosting;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Tests.Scripts.menus;
 
@@ -8,21 +9,19 @@ namespace CrashCourse.Tests.Scripts.menus;
 [Collection("Engine")]
 public sealed class MenuScriptTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("cc-menu-scripts-").FullName;
+    readonly FreshEngine engine = new();
     readonly string dataDir;
 
     public MenuScriptTests()
     {
-        dataDir = Path.Combine(dir, "data");
-        EngineState.Reset(dir);
+        dataDir = Path.Combine(engine.DataDir, "data");
         MenuStatics.Reset();
     }
 
     public void Dispose()
     {
-        EngineState.Reset();
+        engine.Dispose();
         MenuStatics.Reset();
-        Directory.Delete(dir, true);
     }
 
     static string ScriptPath(string name)
@@ -53,7 +52,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void BuyingVehicleThree_SpendsTheCoins_AndItIsStillDrivenAfterARestart()
+    public void BuyingVehicleThree_SpendsTheCoinsAndItIsStillDrivenAfterARestart()
     {
         var (code, output) = Run("buy-vehicle-3.txt", "--pref-int", "_TotalCoins=10000");
         Assert.True(code == ExitCodes.Ok, output);
@@ -66,7 +65,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void TooFewCoins_OpensThePopup_AndSpendsNothing()
+    public void TooFewCoins_OpensThePopupAndSpendsNothing()
     {
         var (code, output) = Run("too-few-coins.txt", "--pref-int", "_TotalCoins=6000");
         Assert.True(code == ExitCodes.Ok, output);
@@ -75,7 +74,7 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void WholeRoad_WinsLevelOne_AndComesBackWithLevelTwoUnlocked()
+    public void WholeRoad_WinsLevelOneAndComesBackWithLevelTwoUnlocked()
     {
         var (code, output) = Run("whole-road.txt");
         Assert.True(code == ExitCodes.Ok, output);
