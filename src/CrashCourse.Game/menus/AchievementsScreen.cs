@@ -34,15 +34,15 @@ public sealed class AchievementsScreen : Behaviour
             tile.Card?.GameObject.SetActive(shown);
             if (!shown) continue;
             var (_, level, unlocked) = achievements[i];
-            if (tile.Title != null) tile.Title.Content = GamesScreenTexts.AchievementName(i);
-            if (tile.Level != null) tile.Level.Content = GamesScreenTexts.UnlocksAt(level);
-            if (tile.State != null) tile.State.Content = unlocked ? GamesScreenTexts.Unlocked : GamesScreenTexts.Locked;
+            tile.Title?.SetLocal(GamesScreenTexts.AchievementName(i));
+            tile.Level?.SetLocal(GamesScreenTexts.UnlocksAt, level);
+            tile.State?.SetLocal(unlocked ? GamesScreenTexts.Unlocked : GamesScreenTexts.Locked);
             if (tile.Card != null) tile.Card.Color = unlocked ? Palette.Sand : Palette.SandDark.WithAlpha(0.55f);
             if (tile.Medal != null) tile.Medal.Color = unlocked ? Palette.Gold : Palette.Steel;
             if (tile.StateTag != null) tile.StateTag.Color = unlocked ? Palette.Go : Palette.Steel;
             tile.Lock?.SetActive(!unlocked);
             tile.Check?.SetActive(unlocked);
         }
-        if (txt_Count != null) txt_Count.Content = GamesScreenTexts.UnlockedCount(achievements.Count(a => a.Unlocked), achievements.Count);
+        txt_Count?.SetLocal(GamesScreenTexts.UnlockedCount, achievements.Count(a => a.Unlocked), achievements.Count);
     }
 }

@@ -26,6 +26,9 @@ public sealed class LeaderboardScreen : Behaviour
     /// <summary>The board on screen.</summary>
     public LeaderboardView? Shown { get; private set; }
 
+    /// <summary>The text key of the line that says where the board on screen came from.</summary>
+    public string SourceKey { get; private set; } = "";
+
     public void Open()
     {
         GameObject.SetActive(true);
@@ -90,9 +93,12 @@ public sealed class LeaderboardScreen : Behaviour
             if (row.Band != null) row.Band.Color = mine ? Palette.Gold : (i % 2 == 0 ? Palette.Sand : Palette.Cream);
             row.YouTag?.SetActive(mine);
         }
-        if (txt_Source != null) txt_Source.Content = source;
+        SourceKey = source;
+        txt_Source?.SetLocal(source);
         int? best = (Zekora_GPGManager.Platform as LocalGamesPlatform)?.Profile.Best(Zekora_GPGManager.leaderboardId);
-        if (txt_Footer != null) txt_Footer.Content = playerShown ? "" : best is int b ? GamesScreenTexts.YourBest(b) : GamesScreenTexts.NotOnBoard;
-        if (txt_Name != null) txt_Name.Content = GamesScreenTexts.PlayerName(Zekora_GPGManager.Platform.PlayerName);
+        if (playerShown) { if (txt_Footer != null) txt_Footer.Content = ""; }
+        else if (best is int b) txt_Footer?.SetLocal(GamesScreenTexts.YourBest, b.ToString("N0", CultureInfo.InvariantCulture));
+        else txt_Footer?.SetLocal(GamesScreenTexts.NotOnBoard);
+        txt_Name?.SetLocal(GamesScreenTexts.PlayerName, Zekora_GPGManager.Platform.PlayerName);
     }
 }

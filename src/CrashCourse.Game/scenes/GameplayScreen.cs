@@ -231,7 +231,7 @@ public sealed class GameplayScreen
         var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 28f);
         ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "音效 开 ON", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
         ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "音效 关 OFF", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
-        Button(card.Transform, "MoreGames", "更多游戏", Center, new Vector2(95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 26f);
+        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "更多游戏", Center, new Vector2(95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 26f));
     }
 
     void BuildResults()

@@ -48,27 +48,11 @@ public static class MenuPages
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
         menu.btn_Rate = rate.GameObject;
 
-        var actions = page.AddComponent<Zekora_ActionsForAllPrefabs>();
-        var achievements = GamesButton(t, AchievementsButton, "成就  ACHIEVEMENTS", new Vector2(-155, -290), actions.showAch);
-        var leaderboard = GamesButton(t, LeaderboardButton, "排行榜  LEADERBOARD", new Vector2(155, -290), actions.showLB);
+        var achievements = PromotionButtons.Achievements(t, new Vector2(-155, -290));
+        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(155, -290));
 
         anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject, achievements.GameObject, leaderboard.GameObject };
         return page;
-    }
-
-    // not "Ach" and "LB": the menu's dispatcher plays the coin video for those names
-    public const string AchievementsButton = "Achievements";
-    public const string LeaderboardButton = "Leaderboard";
-
-    static Button GamesButton(Transform parent, string name, string label, Vector2 position, Action open)
-    {
-        var button = Button(parent, name, label, Center, position, new Vector2(280, 70), Palette.Umber, null, 24f);
-        button.OnClick.AddListener(() =>
-        {
-            SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);
-            open();
-        });
-        return button;
     }
 
     public static GameObject Settings(Transform parent, MenuHandler menu)
@@ -86,6 +70,7 @@ public static class MenuPages
         menu.spr_SignOut = ToggleLabel(signIn.Transform, "spr_SignOut", "退出登录  SIGN OUT");
 
         var more = Button(c, "MoreGames", "更多游戏  MORE GAMES", Center, new Vector2(0, -135), new Vector2(500, 92), Palette.RedRock, menu.OnButtonClick, 36f);
+        PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
         anim.ScaleObjs = new[] { card.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
@@ -104,6 +89,7 @@ public static class MenuPages
 
         var games = Offer(c, "GamesOffer", new Vector2(0, -20), "更多游戏", "MORE GAMES", "发现更多好玩的游戏\nFind more of our games");
         var more = Button(games.Transform, "MoreGames", "打开  OPEN", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.RedRock, menu.OnButtonClick, 30f);
+        PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
         var social = Offer(c, "SocialOffer", new Vector2(350, -20), "关注我们", "FOLLOW US", "");

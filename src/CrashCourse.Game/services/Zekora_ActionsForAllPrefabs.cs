@@ -52,13 +52,11 @@ public sealed class Zekora_ActionsForAllPrefabs : Behaviour
 
     public void MoreGames()
     {
-        // NOTE: an empty publisher id asks for the exit popup's more-games mode; until it exists, the games page
-        if (GameConfigs2018.moreGamePubId.Length == 0) GameServices.Links.Open(GameSettings.Get("links.more_games"));
-        else GameServices.Links.Open("market://search?q=pub:" + GameConfigs2018.moreGamePubId);
+        GameConfigs2018.OpenMoreGames();
         mGamesLabel?.SetActive(false);
     }
 
-    public void ShowGame(int index) => GameServices.Links.Open(GameConfigs2018.popupAdClickLink);
+    public void ShowGame(int index) => GameConfigs2018.openURL(GameConfigs2018.popupAdClickLink);
 
     public void WatchVideo()
     {

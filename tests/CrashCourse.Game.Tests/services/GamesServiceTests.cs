@@ -122,12 +122,13 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void PlayCount_IsTheNumberOfGameStarts_AndIsSentOnlyWhileSignedIn()
+    public void PlayCount_IsTheNumberOfGameStarts_AndOnlyTheFirstTwoAskForANewerVersion_AndNothingIsSentWhileSignedOut()
     {
         StartGame();
         Restart();
         Restart();
         Assert.Equal(new[] { 1, 2, 3 }, playerstats);
+        Assert.Equal(2, Logged.Count(l => l.StartsWith("Host: version check")));
 
         Zekora_GPGManager.signOut();
         Restart();

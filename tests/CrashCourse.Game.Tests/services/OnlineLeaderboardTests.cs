@@ -35,7 +35,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.ShowLeaderboard, 0);
         Frames(1);
         Assert.True(Screen.GameObject.ActiveSelf);
-        RunUntil(() => Screen.txt_Source!.Content != GamesScreenTexts.Loading, realSeconds);
+        RunUntil(() => Screen.SourceKey != GamesScreenTexts.Loading, realSeconds);
         return Screen.Shown!;
     }
 
@@ -66,7 +66,8 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
         var board = OpenBoard();
 
         Assert.True(board.Online, board.FallbackReason);
-        Assert.Equal(GamesScreenTexts.OnlineBoard, Screen.txt_Source!.Content);
+        Assert.Equal(GamesScreenTexts.OnlineBoard, Screen.SourceKey);
+        Assert.Equal(UiLanguage.Text(GamesScreenTexts.OnlineBoard), Screen.txt_Source!.Content);
         Assert.Equal(new[] { "Sandy Viper 63", Zekora_GPGManager.Platform.PlayerName, "Rusty Piston 41" }, board.Rows.Select(r => r.DisplayName));
         var row = Screen.rows[1];
         Assert.Equal(("2", Zekora_GPGManager.Platform.PlayerName, "1,234"), (row.Rank!.Content, row.Name!.Content, row.Score!.Content));
@@ -111,7 +112,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
         Assert.NotNull(board.FallbackReason);
         if (failure == "refuses") Assert.Contains("HTTP 500", board.FallbackReason);
         if (failure == "times out") Assert.InRange(clock.Elapsed.TotalSeconds, 0.4, 3.5);
-        Assert.Equal(GamesScreenTexts.OfflineBoard, Screen.txt_Source!.Content);
+        Assert.Equal(GamesScreenTexts.OfflineBoard, Screen.SourceKey);
         Assert.Contains(board.Rows, r => r.PlayFabId == LocalLeaderboard.PlayerId && r.StatValue == 2500);
         Assert.Contains(Screen.rows, r => r.YouTag!.ActiveSelf && r.Score!.Content == "2,500");
         Assert.Contains(Logged, l => l.StartsWith("leaderboard: showing this machine's board: "));
