@@ -40,6 +40,7 @@ public static class GameBuild
         BackKey.Reset();
         SoundsHandler.Instance = null;
         SoundMix.MusicDuck = 1f;
+        OptionsApplier.ApplyAll();
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         GameConfigs2018.ResetStatics();

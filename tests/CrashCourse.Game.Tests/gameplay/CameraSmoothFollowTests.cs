@@ -181,6 +181,46 @@ public sealed class CameraSmoothFollowTests : IDisposable
         Assert.Equal(5f, follow.distance);
     }
 
+    [Fact]
+    public void ChaseOptions_ScaleTheCoursesDistanceAndHeightAndSetTheFieldOfView()
+    {
+        GameOptions.Set(OptionTable.CameraDistance, 1.5f);
+        GameOptions.Set(OptionTable.CameraHeight, 2f);
+        GameOptions.Set(OptionTable.FieldOfView, 80f);
+        follow.distance = 8f;
+        follow.height = 3f;
+        world.RunFor(6f);
+        Near(new Vector3(10 - 12, 2 + 6, 20), follow.Transform.Position);
+        Assert.Equal(80f, follow.GetComponent<Camera>()!.FieldOfView);
+        Assert.Equal(3f, follow.height); // the course's own value is untouched
+    }
+
+    [Fact]
+    public void ReducedMotion_KeepsTheChaseThroughAZoneViewWithShortMildSlowMotion()
+    {
+        GameOptions.ReduceMotion = true;
+        follow.distance = 8f;
+        follow.height = 3f;
+        world.RunFor(6f);
+        follow.ChangeModeOfCamera(Mode.CP2, null);
+        Assert.Equal(CameraSmoothFollow.ReducedSlowMotion, Time.TimeScale);
+        world.RunFor(1f);
+        Near(new Vector3(2, 5, 20), follow.Transform.Position); // still behind, not beside the car
+        Assert.Equal(CameraSmoothFollow.ReducedSlowMotion, Time.TimeScale);
+        world.RunFor(0.6f);
+        Assert.Equal(1f, Time.TimeScale);
+        // the zone that ends the view still brings the chase back as before
+        follow.ChangeModeOfCamera(Mode.MoveCamera, null);
+        Assert.Equal(Mode.MoveCamera, follow.mMode);
+
+        // the camera button's views are the player's own choice and stay as they are
+        follow.mMode = Mode.CP1;
+        follow.OnCameraButtonChnageCameraPoint();
+        world.Run(1);
+        Assert.Equal(Mode.CP2, follow.mMode);
+        Near(new Vector3(10, 2.75f, 10), follow.Transform.Position);
+    }
+
     [Theory]
     [InlineData(359f, 1f, 2f)]
     [InlineData(1f, 359f, -2f)]

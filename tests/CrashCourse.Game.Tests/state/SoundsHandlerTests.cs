@@ -145,17 +145,15 @@ public sealed class SoundsHandlerTests : GameTest
         Assert.Equal(0.8f * SoundsHandler.JingleDuck, SoundMix.Music.Volume, 2);
         Seconds(6f);
         Assert.Equal(0.8f, SoundMix.Music.Volume, 3);
-        Assert.Equal(0.8f, PlayerPrefs.GetFloat(SoundMix.MusicVolumeKey), 3);
     }
 
     [Fact]
-    public void SettingsVolumes_AreStoredClampedAndSetTheBuses()
+    public void SettingsVolumes_AreClampedAndSetTheBuses()
     {
         SoundMix.EffectsVolume = 1.7f;
         Assert.Equal(1f, SoundMix.Effects.Volume);
         SoundMix.EffectsVolume = 0.25f;
         SoundMix.MusicVolume = -1f;
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat(SoundMix.EffectsVolumeKey));
         Assert.Equal(0.25f, SoundMix.Effects.Volume);
         Assert.Equal(0f, SoundMix.Music.Volume);
         Assert.Equal(SoundMix.MusicGain, SoundMix.Music.Gain);
