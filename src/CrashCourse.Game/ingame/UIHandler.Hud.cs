@@ -13,12 +13,14 @@ public sealed partial class UIHandler
         float width = _TargetMeterBar.SizeDelta.X;
         float x = _TargetMeterBar.AnchoredPosition.X - width / 2f + width * percentageTarget;
         Log.Info("Target: " + x);
-        if (txt_TargetLabel != null) txt_TargetLabel.Content = TargetLabelText(percentageTarget);
+        txt_TargetLabel?.SetLocal(TargetLabelKey, TargetPercent(percentageTarget));
         _TargetMeter.AnchoredPosition = new Vector2(x, _TargetMeter.AnchoredPosition.Y);
     }
 
-    /// <summary>The target tick's label: the share of damage the level asks for.</summary>
-    public static string TargetLabelText(float target) => "目标 " + MathF.Round(target * 100f) + " %";
+    /// <summary>The target tick's label: the share of damage the level asks for, a whole percent.</summary>
+    public const string TargetLabelKey = "HudTarget";
+
+    public static int TargetPercent(float target) => (int)MathF.Round(target * 100f);
 
     public void UpdateCarTargetText()
     {

@@ -83,7 +83,11 @@ public sealed partial class UIHandler
         StaticVariables.AddCoins(reward); // stored as the level ends, not after the panel's 2 s
         if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
-        if (txt_FailCause != null) txt_FailCause.Content = FailCauses.Text(cause);
+        if (txt_FailCause != null)
+        {
+            if (FailCauses.Key(cause) is { } key) txt_FailCause.SetLocal(key);
+            else txt_FailCause.Content = "";
+        }
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
     }

@@ -4,10 +4,10 @@ namespace CrashCourse.Game;
 public static class GamesScreenTexts
 {
     public const string AchievementsTitle = "AchievementsTitle", LeaderboardTitle = "LeaderboardTitle";
-    public const string Close = "GamesClose", NewName = "BoardNewName";
+    public const string Close = "Close", NewName = "BoardNewName";
     public const string Unlocked = "AchievementUnlocked", Locked = "AchievementLocked";
     public const string UnlocksAt = "AchievementUnlocksAt", UnlockedCount = "AchievementsUnlockedCount";
-    public const string RankHeading = "BoardRank", DriverHeading = "BoardDriver", CoinsHeading = "BoardCoins", You = "BoardYou";
+    public const string RankHeading = "BoardRank", DriverHeading = "BoardDriver", CoinsHeading = "Coins", You = "BoardYou";
     public const string Loading = "BoardLoading", OnlineBoard = "BoardOnline", LocalBoard = "BoardLocal", OfflineBoard = "BoardOffline";
     public const string NotOnBoard = "BoardNotOn", YourBest = "BoardYourBest", PlayerName = "BoardPlayerName";
 

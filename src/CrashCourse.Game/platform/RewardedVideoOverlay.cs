@@ -27,6 +27,7 @@ public sealed class RewardedVideoOverlay : Behaviour
     Action<bool>? completion;
     Image? progress;
     Text? countdown;
+    int shownSeconds = -1;
     GameObject? close;
 
     /// <summary>The overlay on screen, or null.</summary>
@@ -81,7 +82,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         DesertBackdrop.Build(screen.Transform);
         var banner = Panel(screen.Transform, "Banner", Top, new Vector2(0, -30), new Vector2(620, 96), Palette.RedRock, radius: 26f);
         Heading(banner.Transform, "VideoTitle", "CRASH COURSE", Center, Vector2.Zero, 58f, 600f);
-        Label(screen.Transform, "VideoTagline", "奖励视频  REWARD VIDEO", 38f, Palette.Umber, Center, new Vector2(0, 10), new Vector2(760, 60), bold: true);
+        Label(screen.Transform, "VideoTagline", "RewardVideo", 38f, Palette.Umber, Center, new Vector2(0, 10), new Vector2(760, 60), bold: true);
         var coin = CoinIcon(screen.Transform, "VideoCoin", Center, new Vector2(0, -95), 110f);
         var bounce = coin.GameObject.AddComponent<ButtonHighLightScript>();
         bounce.isScaling = true;
@@ -90,7 +91,7 @@ public sealed class RewardedVideoOverlay : Behaviour
 
         progress = Bar(root, "VideoProgress", Center, new Vector2(0, -245), new Vector2(820, 30), Palette.Umber, Palette.Gold);
         countdown = Label(root, "txt_VideoCountdown", "", 32f, Palette.Cream, Center, new Vector2(0, -300), new Vector2(820, 50), bold: true);
-        close = Button(root, CloseButtonName, "✓  领取  CLAIM", Center, new Vector2(0, -300), new Vector2(360, 84), Palette.Go, _ => Close(), 38f).GameObject;
+        close = Button(root, CloseButtonName, "Claim", Center, new Vector2(0, -300), new Vector2(360, 84), Palette.Go, _ => Close(), 38f).GameObject;
         close.SetActive(false);
         // the back key claims a finished video; while it counts down the closed button keeps the key dead
         root.GameObject.AddComponent<ModalLayer>().BackButton = close.GetComponent<Button>();
@@ -110,7 +111,9 @@ public sealed class RewardedVideoOverlay : Behaviour
         if (progress != null) progress.FillAmount = length > 0f ? shownFor / length : 1f;
         if (left > 0f)
         {
-            if (countdown != null) countdown.Content = $"奖励倒计时 Reward in {MathF.Ceiling(left):0} s";
+            int seconds = (int)MathF.Ceiling(left);
+            if (countdown != null && seconds != shownSeconds) countdown.SetLocal("RewardIn", seconds);
+            shownSeconds = seconds;
             return;
         }
         if (countdown != null) countdown.Content = "";

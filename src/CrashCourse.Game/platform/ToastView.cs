@@ -41,7 +41,7 @@ public sealed class ToastView : Behaviour
         if (current != null && !ReferenceEquals(current, shown))
         {
             shown = current;
-            label.Content = current;
+            label.Content = UiLanguage.Shown(current); // the queue, the log and the trace keep the text as it was asked for
             strip.AnchoredPosition = new Vector2(0f, FreeHeight());
         }
         float target = current != null ? 1f : 0f;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -16,6 +17,8 @@ public sealed class JsonDataManager : Singleton<JsonDataManager>
 
     // a shown text of either language back to its entry in block 0, for texts given as they read
     Dictionary<string, string?[]>? byText;
+    // texts with {0}-style places, as patterns that give the values back
+    List<(Regex Pattern, string?[] Texts)>? patterns;
 
     JsonDataManager() => ParseLocalizationData();
 
@@ -26,6 +29,7 @@ public sealed class JsonDataManager : Singleton<JsonDataManager>
     {
         LocalizationDic.Clear();
         byText = null;
+        patterns = null;
         LocalizationData = json is null ? null : Read(json);
         if (LocalizationData is null) return;
         for (int block = 0; block < LocalizationData.AllData.Count; block++)
@@ -54,6 +58,41 @@ public sealed class JsonDataManager : Singleton<JsonDataManager>
                         if (!string.IsNullOrEmpty(shown)) byText.TryAdd(shown, texts);
         }
         return byText.TryGetValue(text, out var found) ? found : null;
+    }
+
+    /// <summary>The entry of block 0 with a {0}-style text that <paramref name="text"/> fills, and the values it fills it with.</summary>
+    internal (string?[] Texts, object?[] Values)? FindByFilledText(string text)
+    {
+        patterns ??= MakePatterns();
+        foreach (var (pattern, texts) in patterns)
+        {
+            var m = pattern.Match(text);
+            if (!m.Success) continue;
+            var values = new List<object?>();
+            for (int i = 0; m.Groups["p" + i] is { Success: true } g; i++) values.Add(g.Value);
+            return (texts, values.ToArray());
+        }
+        return null;
+    }
+
+    List<(Regex, string?[])> MakePatterns()
+    {
+        var list = new List<(Regex, string?[])>();
+        if (!LocalizationDic.TryGetValue(0, out var keys)) return list;
+        foreach (var texts in keys.Values)
+            foreach (var shown in texts)
+                if (shown != null && Places.IsMatch(shown)) list.Add((PatternOf(shown), texts));
+        return list;
+    }
+
+    static readonly Regex Places = new(@"\{(\d)\}", RegexOptions.CultureInvariant);
+
+    static Regex PatternOf(string text)
+    {
+        var seen = new HashSet<string>();
+        var body = Places.Replace(Regex.Escape(text).Replace(@"\{", "{"), m =>
+            seen.Add(m.Groups[1].Value) ? $"(?<p{m.Groups[1].Value}>.+?)" : $@"\k<p{m.Groups[1].Value}>");
+        return new Regex("^" + body + "$", RegexOptions.CultureInvariant | RegexOptions.Singleline);
     }
 
     static JsonLocalizationModel? Read(string json)

@@ -43,14 +43,18 @@ public static class UiLanguage
     }
 
     /// <summary>
-    /// A text as the interface shows it now: a key, or a table text of either language, becomes that entry's text
-    /// in the language on; any other text comes back as it is.
+    /// A text as the interface shows it now: a key, or a table text of either language (also one with its {0}-style
+    /// places filled in), becomes that entry's text in the language on; any other text comes back as it is.
     /// </summary>
     public static string Shown(string text)
     {
-        var texts = JsonDataManager.Instance.FindByKeyOrText(text);
+        var table = JsonDataManager.Instance;
         int column = IsEnglish ? 1 : 0;
-        return texts != null && column < texts.Length && texts[column] is { } t ? t : text;
+        if (table.FindByKeyOrText(text) is { } texts)
+            return column < texts.Length && texts[column] is { } t ? t : text;
+        if (table.FindByFilledText(text) is { } filled && column < filled.Texts.Length && filled.Texts[column] is { } pattern)
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, filled.Values);
+        return text;
     }
 
     /// <summary>Takes the language from the settings, without events (start-up, before any screen exists).</summary>

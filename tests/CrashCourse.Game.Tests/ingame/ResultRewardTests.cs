@@ -23,11 +23,16 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Theory]
-    [InlineData(0.25f, "目标 25 %")]
-    [InlineData(0.333f, "目标 33 %")]
-    [InlineData(0.9f, "目标 90 %")]
-    public void TargetTick_IsLabelledWithItsShare(float target, string label) =>
-        Assert.Equal(label, UIHandler.TargetLabelText(target));
+    [InlineData(0.25f, "zh", "目标 25 %")]
+    [InlineData(0.333f, "zh", "目标 33 %")]
+    [InlineData(0.9f, "en", "TARGET 90 %")]
+    public void TargetTick_IsLabelledWithItsShare(float target, string language, string label)
+    {
+        UiLanguage.Switch(language);
+        var text = new Engine.GameObject("TargetLabel").AddComponent<Engine.Text>();
+        text.SetLocal(UIHandler.TargetLabelKey, UIHandler.TargetPercent(target));
+        Assert.Equal(label, text.Content);
+    }
 
     [Theory]
     [InlineData(15, 15, 15)]
@@ -80,7 +85,7 @@ public sealed class ResultRewardTests : InGameTest
         Seconds(0.3f);
         Assert.Equal("25 %", Ui._damageVal_LF.Content);
         Assert.Equal("49", Ui._RewardVal_LF.Content);
-        Assert.Equal(FailCauses.Text(FailCause.Stopped), Ui.txt_FailCause.Content);
+        Assert.Equal("车停下了", Ui.txt_FailCause.Content);
         Assert.Equal(49, StaticVariables.iTotalCoins); // stored as the panel opens
         Seconds(3f);
         Assert.Equal(49, StaticVariables.iTotalCoins);
@@ -147,6 +152,7 @@ public sealed class ResultRewardTests : InGameTest
 
         var pop = new Engine.GameObject("pop").AddComponent<WatchVideoPop>();
         pop.descriptionTxt = new Engine.GameObject("t").AddComponent<Engine.Text>();
+        UiLanguage.Switch("en");
         pop.GameObject.SetActive(true);
         Assert.Contains("600 coins", pop.descriptionTxt.Content);
         pop.WatchAndEarnDouble();

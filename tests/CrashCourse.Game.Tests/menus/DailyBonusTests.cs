@@ -172,6 +172,7 @@ public sealed class DailyBonusTests : IDisposable
     public void Countdown_ShowsTimeToMidnightWhileUnclaimedAndNothingOnceClaimed()
     {
         var f = new MenuFixture { Now = new DateTime(2026, 3, 13, 18, 52, 51) };
+        UiLanguage.Switch("en");
         var page = new GameObject("Page").AddComponent<DailyBonusUIHandler>();
         var label = new GameObject("Timer").AddComponent<Text>();
         page._ClaimBonusTimer = label;

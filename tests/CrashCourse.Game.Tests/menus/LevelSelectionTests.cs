@@ -31,7 +31,7 @@ public class LevelSelectionTests
             Assert.Equal(n > unlocked, data.isLocked);
             Assert.Equal(n > unlocked, data.LockImg!.GameObject.ActiveSelf);
             Assert.Equal(n.ToString(), data.txt_LvlNo!.Content);
-            Assert.Equal(n > unlocked ? LevelDataUI.LockedCaption : LevelDataUI.PlayCaption, data.txt_Status!.Content);
+            Assert.Equal(n > unlocked ? "已锁定" : "开始", data.txt_Status!.Content);
         }
 
         // the view holds four cards, so even the last scroll rests where it was put

@@ -33,6 +33,7 @@ public class MenuWidgetTests
     public void SocialPanel_ShowsEachAmountOpensThePageStoresTheActionAndPays3SecondsLater()
     {
         var receiver = new GameObject(NewUI.ConfigObjectName).AddComponent<CoinsReceiver>();
+        UiLanguage.Switch("en");
         var (panel, labels, opened) = SocialPanel(100, 200, 300);
         Assert.Equal(new[] { "Get 100 Coins", "Get 200 Coins", "Get 300 Coins" }, labels.Select(l => l.Content));
 

@@ -53,7 +53,7 @@ public class RewardManagerTests
         f.Loop.RunFrame();
         var overlay = RewardedVideoOverlay.Current;
         Assert.NotNull(overlay);
-        Assert.Contains("Reward in 2 s", f.Find<Text>("txt_VideoCountdown").Content);
+        Assert.Equal("奖励倒计时 2 秒", f.Find<Text>("txt_VideoCountdown").Content);
         Assert.False(f.Click(RewardedVideoOverlay.CloseButtonName));
         overlay!.Close(); // not even by code
         RewardManager.Instance.WatchAd(RewardManager.AdType.Coin); // a second request while it plays

@@ -99,15 +99,14 @@ public class UpgradeHandlerTests
         Press("Next");
         Press("Next");
         Press("Buy");
-        Assert.Equal(UpgradeHandler.CoinsShortText(6500), g.txt_CoinsShort!.Content);
-        Assert.Contains("6500", g.txt_CoinsShort.Content);
+        Assert.Equal("再获得 6500 金币即可购买", g.txt_CoinsShort!.Content);
         Press("WatchVideo");
         Assert.True(f.Click(RewardedVideoOverlay.CloseButtonName));
         f.Loop.RunFrame();
         Assert.Equal(500, StaticVariables.iTotalCoins);
         Assert.True(f.Click("CloseNotEnough"));
         Press("Buy"); // still short, by less
-        Assert.Equal(UpgradeHandler.CoinsShortText(6000), g.txt_CoinsShort.Content);
+        Assert.Equal("再获得 6000 金币即可购买", g.txt_CoinsShort.Content);
         Assert.True(f.Click("CloseNotEnough"));
         Assert.False(Shown(g.NoEnoughCurency));
         Assert.Equal("10000000000000", StaticVariables.strUnlockedUpgrades);

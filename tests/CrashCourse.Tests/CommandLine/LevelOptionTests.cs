@@ -76,7 +76,7 @@ public sealed class LevelOptionTests
         File.WriteAllText(script, string.Join('\n',
             "wait 1.5", "click OK", "wait 0.5", "click Ok", "expect state GamePlay",
             "click Pause", "wait 0.2", "expect state Pause", "click Sounds", "wait 0.5",
-            "expect text SoundOn OFF", "quit"));
+            "expect text SoundOn SOUND OFF", "quit"));
         try
         {
             var stderr = new StringWriter();

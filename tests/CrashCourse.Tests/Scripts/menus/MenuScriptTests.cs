@@ -58,7 +58,7 @@ public sealed class MenuScriptTests : IDisposable
         Assert.True(code == ExitCodes.Ok, output);
         Assert.Contains("toast " + UpgradeHandler.UnlockedToast, output);
 
-        (code, output) = Run("buy-vehicle-3-restart.txt");
+        (code, output) = Run("buy-vehicle-3-restart.txt", "--set", "ui.language=en"); // it reads the vehicle's English name
         Assert.True(code == ExitCodes.Ok, output);
         Assert.Contains("10100000000000", Prefs);
         Assert.Contains("\"SC_CurrentSelectedUpgrades\": 3", Prefs);
