@@ -8,8 +8,8 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The desktop's answer to the publisher's rewarded-video action "WatchAds": a short house video that
 /// cannot be skipped, counted down in real time, then a close button "CloseVideo". Closing it after the
-/// countdown counts as watched and reports it as the Android host does, by a message "OnComplete" to the
-/// reward manager's object, or to the completion the video was shown with. The length is the setting
+/// countdown counts as watched and reports it to the listener that asked for the video (as the Android host
+/// messages the reward manager), or to the completion the video was shown with. The length is the setting
 /// "ads.rewarded_video_seconds" (5 unless set).
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
@@ -20,6 +20,8 @@ public sealed class RewardedVideoOverlay : Behaviour
     public const float DefaultSeconds = 5f;
 
     static DesktopHost? listening;
+    static string? videoAction;
+    static Action? reportWatched;
     static RewardedVideoOverlay? live;
 
     float length;
@@ -33,9 +35,12 @@ public sealed class RewardedVideoOverlay : Behaviour
     /// <summary>The overlay on screen, or null.</summary>
     public static RewardedVideoOverlay? Current => Component.IsMissing(live) ? null : live;
 
-    /// <summary>Answers the host's "WatchAds" requests from now on; does nothing when the host is not the desktop's.</summary>
-    public static void Listen()
+    /// <summary>Answers the host's <paramref name="action"/> requests from now on, reporting a watched video to
+    /// <paramref name="watched"/>; does nothing when the host is not the desktop's.</summary>
+    public static void Listen(string action, Action watched)
     {
+        videoAction = action;
+        reportWatched = watched;
         if (GameServices.Host is not DesktopHost host || host == listening) return;
         if (listening != null) listening.AdRequested -= OnAdRequested;
         host.AdRequested += OnAdRequested;
@@ -54,13 +59,13 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     static void OnAdRequested(string action, string? objectName)
     {
-        if (action != RewardManager.VideoAction) return;
+        if (action != videoAction) return;
         if (Current != null) return; // one video at a time
         Show();
     }
 
     /// <summary>Puts the video on screen over every scene. With a completion, its end is reported there
-    /// (watched: true) instead of to the reward manager.</summary>
+    /// (watched: true) instead of to the listener.</summary>
     public static RewardedVideoOverlay Show(Action<bool>? completion = null)
     {
         var canvas = Canvas(ObjectName, sortOrder: 900);
@@ -129,7 +134,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         if (live == this) live = null;
         Log.Info("Rewarded video watched");
         if (completion != null) completion(true);
-        else GameObject.Find(RewardManager.ObjectName)?.SendMessage("OnComplete");
+        else reportWatched?.Invoke();
     }
 
     /// <summary>Forgets the host it listens to (tests, after an engine reset).</summary>
@@ -137,6 +142,8 @@ public sealed class RewardedVideoOverlay : Behaviour
     {
         if (listening != null) listening.AdRequested -= OnAdRequested;
         listening = null;
+        videoAction = null;
+        reportWatched = null;
         live = null;
     }
 }
