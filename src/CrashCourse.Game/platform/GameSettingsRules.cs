@@ -35,6 +35,10 @@ internal static class GameSettingsRules
             return value.Length == 0 || IsPlainAddress(value) ? null : "expected an e-mail address";
         if (key.StartsWith("links.", StringComparison.Ordinal) || key.StartsWith("social.", StringComparison.Ordinal))
             return value.Length == 0 || IsWebLink(value) ? null : "expected an http or https link (or nothing)";
+        if (key.StartsWith("push.app_id.", StringComparison.Ordinal))
+            return Guid.TryParseExact(value, "D", out _) ? null : "expected an app id in the form 8-4-4-4-12 of hexadecimal digits";
+        if (key == PushNotificator.SenderSetting)
+            return value.Length == 12 && value.All(char.IsAsciiDigit) ? null : "expected a sender number of 12 digits";
         if (key.StartsWith("share.", StringComparison.Ordinal) || key.StartsWith("store.", StringComparison.Ordinal))
             return IsWebLink(value.Replace("{0}", "x")) && value.Contains("{0}") ? null : $"expected an http or https link with {{0}} where the text goes";
         return null;

@@ -12,6 +12,8 @@ internal static class PlatformStatics
         Toasts.Reset();
         GameServices.Reset();
         OverlayQueue.Reset();
+        MessageDialog.Reset();
+        LocalNotifications.Reset();
         Singleton<AssetsManager>.ResetInstance();
         JsonDataManager.Reset();
         CommonConst.Reset();

@@ -46,6 +46,7 @@ public static class MenuPages
         var rate = Button(t, "Rate", "MenuRate", Center, new Vector2(290, -180), new Vector2(260, 88), Palette.RedRock, menu.OnButtonClick, 32f);
         // the rating itself is the facade's; the menu only hides the button once rated
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
+        rate.OnClick.AddListener(GameConfigs2018.showDynamicRatingOnClick);
         menu.btn_Rate = rate.GameObject;
 
         var achievements = PromotionButtons.Achievements(t, new Vector2(-155, -290));

@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class DesktopHostTests : ServicesTest
 {
     const string Main = DesktopHost.MainActivityClass;
-    readonly DesktopHost host = new();
+    readonly DesktopHost host = new(picturesFolder: () => null);
 
     static readonly byte[] TinyPng = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
@@ -76,15 +76,25 @@ public sealed class DesktopHostTests : ServicesTest
     }
 
     [Fact]
-    public void DialogsAndNotifications_AreLoggedForNow()
+    public void Dialogs_AreTheGamesOwn_AndNotificationsAreScheduled()
     {
         HostDialogRequest? asked = null;
         host.DialogRequested += d => asked = d;
         host.CallStatic(Main, "SHOWPOPUP", "Rate us?", "Yes", "Later", "Rate");
         Assert.Equal(new HostDialogRequest("Rate us?", "Yes", "Later", "Rate", ""), asked);
+        Assert.Equal(("Rate", "Rate us?"), (MessageDialog.Current!.Title, MessageDialog.Current.Message));
 
         host.CallStatic(Main, "NewLocal", "Come back", "CrashCourse", 86_400_000L);
-        Assert.Contains(Logged, l => l.StartsWith("Local notification 'CrashCourse' in 86400000 ms"));
+        var due = Assert.Single(LocalNotifications.Scheduled);
+        Assert.Equal(("CrashCourse", "Come back"), (due.Title, due.Message));
+    }
+
+    [Fact]
+    public void IsInstalled_AnswersFromTheInstalledPackagesSetting()
+    {
+        UseSettings((DesktopHost.InstalledPackagesSetting, "com.one.game, com.two.game"));
+        Assert.Equal(new[] { "true", "true", "false", "false" },
+            new[] { "com.one.game", "com.two.game", "com.one", "" }.Select(p => host.CallStatic(Main, "isInstalled", p)));
     }
 
     [Theory]
