@@ -47,12 +47,16 @@ public sealed class SwitchOption(string key, bool defaultValue) : Option(key)
     public override string? CheckText(string text) => TryParse(text, out _) ? null : "expected on or off";
 }
 
-/// <summary>One of a fixed list of texts.</summary>
+/// <summary>One of a fixed list of texts; the default may come from elsewhere (the build's settings).</summary>
 public sealed class ChoiceOption(string key, string defaultValue, params string[] values) : Option(key)
 {
     readonly string[] values = values;
+    readonly string fixedDefault = defaultValue;
 
-    public string Default { get; } = defaultValue;
+    /// <summary>Where the default comes from when not fixed; a value it gives that is not on the list is ignored.</summary>
+    public Func<string>? DefaultFrom { get; init; }
+
+    public string Default => DefaultFrom?.Invoke() is { } d && Accepts(d) ? d : fixedDefault;
     public IReadOnlyList<string> Values => values;
 
     public bool Accepts(string value) => Array.IndexOf(values, value) >= 0;

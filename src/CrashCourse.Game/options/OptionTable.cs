@@ -3,10 +3,11 @@ namespace CrashCourse.Game;
 /// <summary>Every option of the settings page with its key in <c>options.json</c>, default and range.</summary>
 public static class OptionTable
 {
-    public const string Chinese = "zh", English = "en";
-
     /// <summary>The interface language; the build's setting of the same key is the default.</summary>
-    public static readonly ChoiceOption Language = new("ui.language", Chinese, Chinese, English);
+    public static readonly ChoiceOption Language = new(UiLanguage.Setting, UiLanguage.Chinese, UiLanguage.Codes)
+    {
+        DefaultFrom = () => GameSettings.Get(UiLanguage.Setting),
+    };
 
     public static readonly FloatOption MusicVolume = new("audio.music_volume", 1f, 0f, 1f);
     public static readonly FloatOption EffectsVolume = new("audio.effects_volume", 1f, 0f, 1f);

@@ -19,7 +19,8 @@ public static class OptionsApplier
 
     static void Apply(Option option)
     {
-        if (option == OptionTable.MusicVolume) SoundMix.MusicVolume = GameOptions.Get(OptionTable.MusicVolume);
+        if (option == OptionTable.Language) UiLanguage.Switch(GameOptions.Get(OptionTable.Language));
+        else if (option == OptionTable.MusicVolume) SoundMix.MusicVolume = GameOptions.Get(OptionTable.MusicVolume);
         else if (option == OptionTable.EffectsVolume) SoundMix.EffectsVolume = GameOptions.Get(OptionTable.EffectsVolume);
         else if (option == OptionTable.WindowMode) Display.WindowMode = GameOptions.Get(OptionTable.WindowMode) == OptionTable.Borderless ? WindowMode.Borderless : WindowMode.Windowed;
         else if (option == OptionTable.VSync) Display.VSync = GameOptions.Get(OptionTable.VSync);

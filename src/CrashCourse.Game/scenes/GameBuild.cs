@@ -41,6 +41,7 @@ public static class GameBuild
         SoundsHandler.Instance = null;
         SoundMix.MusicDuck = 1f;
         OptionsApplier.ApplyAll();
+        OptionsPage.Builder = OptionsPageBuilder.Build;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         GameConfigs2018.ResetStatics();

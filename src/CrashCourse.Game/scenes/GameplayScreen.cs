@@ -228,10 +228,11 @@ public sealed class GameplayScreen
         // this one gives the run up: the failed card follows, whose retry leads to the garage
         Button(card.Transform, "Retry", "GiveUp", Center, new Vector2(0, -30), new Vector2(380, 76), Palette.Ochre, ui.OnButtonClick, 32f);
         Button(card.Transform, "Home", "Garage", Center, new Vector2(0, -115), new Vector2(380, 76), Palette.RedRock, ui.OnButtonClick, 32f);
-        var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 28f);
-        ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "EffectsOn", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
-        ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "EffectsOff", 26f, Palette.Cream, Center, Vector2.Zero, new Vector2(176, 70), bold: true).GameObject;
-        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(95, -200), new Vector2(180, 76), Palette.Umber, ui.OnButtonClick, 26f));
+        var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-172, -200), new Vector2(164, 76), Palette.Umber, ui.OnButtonClick, 28f);
+        ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "EffectsOn", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(160, 70), bold: true).GameObject;
+        ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "EffectsOff", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(160, 70), bold: true).GameObject;
+        Button(card.Transform, UIHandler.OptionsButton, "OptionsOpen", Center, new Vector2(0, -200), new Vector2(164, 76), Palette.Ochre, ui.OnButtonClick, 24f);
+        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(172, -200), new Vector2(164, 76), Palette.Umber, ui.OnButtonClick, 26f));
     }
 
     void BuildResults()

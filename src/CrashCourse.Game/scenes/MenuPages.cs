@@ -59,22 +59,23 @@ public static class MenuPages
     public static GameObject Settings(Transform parent, MenuHandler menu)
     {
         var (page, anim) = Page(parent, "SettingsPage");
-        var card = Card(page.Transform, "SettingsCard", "SettingsTitle", new Vector2(0, -30), new Vector2(720, 470));
+        var card = Card(page.Transform, "SettingsCard", "SettingsTitle", new Vector2(0, -30), new Vector2(720, 560));
         var c = card.Transform;
 
-        var sounds = Button(c, "Sounds", "", Center, new Vector2(0, 85), new Vector2(500, 92), Palette.Ochre, menu.OnButtonClick, 36f);
+        var options = Button(c, MenuHandler.OpenOptionsButton, "OptionsOpen", Center, new Vector2(0, 135), new Vector2(500, 92), Palette.RedRock, menu.OnButtonClick, 36f);
+        var sounds = Button(c, "Sounds", "", Center, new Vector2(0, 35), new Vector2(500, 92), Palette.Ochre, menu.OnButtonClick, 36f);
         menu.txt_SoundOn = ToggleLabel(sounds.Transform, "txt_SoundOn", "SoundOnLabel");
         menu.txt_SoundOff = ToggleLabel(sounds.Transform, "txt_SoundOff", "SoundOffLabel");
 
-        var signIn = Button(c, "SignIn", "", Center, new Vector2(0, -25), new Vector2(500, 92), Palette.Go, menu.OnButtonClick, 36f);
+        var signIn = Button(c, "SignIn", "", Center, new Vector2(0, -65), new Vector2(500, 92), Palette.Go, menu.OnButtonClick, 36f);
         menu.spr_SignIn = ToggleLabel(signIn.Transform, "spr_SignIn", "SignIn");
         menu.spr_SignOut = ToggleLabel(signIn.Transform, "spr_SignOut", "SignOut");
 
-        var more = Button(c, "MoreGames", "MoreGames", Center, new Vector2(0, -135), new Vector2(500, 92), Palette.RedRock, menu.OnButtonClick, 36f);
+        var more = Button(c, "MoreGames", "MoreGames", Center, new Vector2(0, -165), new Vector2(500, 92), Palette.Umber, menu.OnButtonClick, 36f);
         PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
-        anim.ScaleObjs = new[] { card.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
+        anim.ScaleObjs = new[] { card.GameObject, options.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
         return page;
     }
 
