@@ -86,12 +86,21 @@ public sealed class LoopbackBackend : IDisposable
     void Handle(HttpListenerContext context)
     {
         string call = context.Request.Url!.AbsolutePath.StartsWith("/Client/") ? context.Request.Url.AbsolutePath["/Client/".Length..] : "";
-        string body;
-        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = reader.ReadToEnd();
+        string body = "";
+        try
+        {
+            using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = reader.ReadToEnd();
+        }
+        catch (Exception) { } // the client gave up while sending
         lock (requests) requests.Add(new Request(call, body, context.Request.Headers["X-Authorization"], context.Request.ContentType));
 
         if (Delay.TryGetValue(call, out var delay)) Thread.Sleep(delay);
-        var (status, text) = Answer.TryGetValue(call, out var fixedAnswer) ? fixedAnswer : Normal(call, context.Request.Headers["X-Authorization"]);
+        JsonObject? json = null;
+        try { json = JsonNode.Parse(body) as JsonObject; }
+        catch (System.Text.Json.JsonException) { }
+        var (status, text) = Answer.TryGetValue(call, out var fixedAnswer) ? fixedAnswer
+            : json is null ? (400, Error(400, "InvalidParams", "the body is not a JSON object"))
+            : Normal(call, context.Request.Headers["X-Authorization"], json);
         try
         {
             var bytes = Encoding.UTF8.GetBytes(text);
@@ -105,26 +114,26 @@ public sealed class LoopbackBackend : IDisposable
         if (call == "LoginWithCustomID" && CloseAfterLogin) listener.Stop();
     }
 
-    (int, string) Normal(string call, string? authorization)
+    (int, string) Normal(string call, string? authorization, JsonObject body)
     {
         if (call == "LoginWithCustomID")
             return (200, Ok(new JsonObject { ["PlayFabId"] = PlayerId, ["SessionTicket"] = Ticket, ["NewlyCreated"] = true }));
         if (authorization != Ticket) return (401, Error(401, "NotAuthenticated", "This API method requires authentication"));
         return call switch
         {
-            "ExecuteCloudScript" => (200, Ok(CloudScript())),
-            "UpdateUserTitleDisplayName" => (200, Ok(SetName(Last(call).Json["DisplayName"]?.ToString() ?? ""))),
-            "GetLeaderboard" => (200, Ok(Board(Last(call).Json["MaxResultsCount"]?.GetValue<int>() ?? 10))),
+            "ExecuteCloudScript" => (200, Ok(CloudScript(body))),
+            "UpdateUserTitleDisplayName" => (200, Ok(SetName(body["DisplayName"]?.ToString() ?? ""))),
+            "GetLeaderboard" => (200, Ok(Board(body["MaxResultsCount"] is JsonValue m && m.TryGetValue(out int max) ? max : 10))),
             _ => (404, Error(404, "APINotFound", "no such call " + call)),
         };
     }
 
-    JsonObject CloudScript()
+    JsonObject CloudScript(JsonObject body)
     {
-        var name = Last("ExecuteCloudScript").Json["FunctionName"]?.ToString() ?? "";
+        var name = body["FunctionName"]?.ToString() ?? "";
         var result = new JsonObject { ["FunctionName"] = name, ["Logs"] = new JsonArray() };
         if (Functions.TryGetValue(name, out var value)) result["FunctionResult"] = value?.DeepClone();
-        else if (name == "submitScore") result["FunctionResult"] = SubmitScore(Last("ExecuteCloudScript").Json["FunctionParameter"] as JsonObject);
+        else if (name == "submitScore") result["FunctionResult"] = SubmitScore(body["FunctionParameter"] as JsonObject);
         return result;
     }
 
