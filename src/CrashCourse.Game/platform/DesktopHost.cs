@@ -109,11 +109,26 @@ public sealed class DesktopHost : IHostBridge
                 // every other name is one of the publisher's ad actions, which the scenes may name freely
                 var ad = new HostArgs(methodName, args, 0, 1);
                 string? objectName = ad.Count == 1 ? ad.Text(0) : null;
-                Log.Info($"Host ad '{methodName}' not available");
+                if (PageOf(methodName) is { } page && GameServices.RotationAds is { } rotation)
+                {
+                    // the host's page ad is the rotation's turn on that page: never over a level being driven, none when interstitials are off
+                    Log.Info($"Host ad '{methodName}': the rotation on {page}");
+                    rotation.showRotationAds(StaticVariables.iCurrentLevel, page, false);
+                }
+                else Log.Info($"Host ad '{methodName}' not available");
                 AdRequested?.Invoke(methodName, objectName);
                 return null;
         }
     }
+
+    /// <summary>The result page a publisher's page report stands for, where the rotation may show an ad; null for
+    /// the others (level selection keeps the one request the facade makes there, a pause never carries one).</summary>
+    static AdsPageType? PageOf(string action) => action switch
+    {
+        "OpenWin" => AdsPageType.lc,
+        "OpenLose" => AdsPageType.lf,
+        _ => null,
+    };
 
     /// <summary>Java's String.hashCode, which is what the host's string object answers.</summary>
     public int StringHashCode(string text)

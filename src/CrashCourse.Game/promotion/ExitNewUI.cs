@@ -61,6 +61,7 @@ public sealed class ExitNewUI : Behaviour
     {
         var dim = Dim(root, name);
         var modal = dim.GameObject.AddComponent<ModalLayer>();
+        JumpSceneOpenAD.On(dim.GameObject, j => j.quit = true);
         var (card, _, title) = Dialog(dim.Transform, "Card", "", new Vector2(0, -10), new Vector2(1000, 560), DialogLook.Page);
         var c = card.Transform;
         title.GameObject.Name = HeadlineText;

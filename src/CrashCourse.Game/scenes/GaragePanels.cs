@@ -31,6 +31,7 @@ public static class GaragePanels
 
         Button(parent, "Shop", "Shop", new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(230, 84), Palette.Ochre, garage.OnButtonClick, 32f);
         popupAdForEveryPage.Build(parent, new Vector2(0f, 0f), new Vector2(30, 134));
+        JumpSceneOpenAD.On(parent.GameObject, j => j.difficultySelect = true);
         var play = Button(parent, "Play", "GaragePlay", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(300, 100), Palette.Go, garage.OnButtonClick, 42f);
         info.playGroup = play.GameObject.AddComponent<CanvasGroup>();
         var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();

@@ -16,6 +16,7 @@ public sealed class StartupScene : SceneDefinition
             manager.AddComponent<QualitySettingsInGame>();
         });
         plan.Step("configuration controller", () => StartupObjects.EnsureConfigObject());
+        plan.Step("eye protection", () => Add30AD.Create());
         plan.Step("back key", () =>
         {
             BackKey.Create();
