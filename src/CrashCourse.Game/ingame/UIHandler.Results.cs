@@ -68,8 +68,12 @@ public sealed partial class UIHandler
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
     }
 
+    /// <summary>Why the level was last lost; set as the failed state begins.</summary>
+    public FailCause LastFailCause { get; private set; }
+
     public IEnumerator ShowLevelFail(float delay, FailCause cause = FailCause.Unknown)
     {
+        LastFailCause = cause;
         StaticVariables.mGameState = eGameState.LevelFailed;
         // a failure in slow motion opens its panel, and pays, at normal speed
         Time.TimeScale = 1f;

@@ -20,7 +20,8 @@ public sealed class TestDriverTests
         var run = LevelRun.Play(level, vehicle: 1, seed: 1);
 
         Assert.True(run.Seconds <= LevelRun.TimeoutSeconds + 0.1f, $"{run}");
-        if (run.End == RunEnd.Failed) Assert.NotNull(run.Cause);
+        // a lost run knows why: the failed card names it
+        if (run.End == RunEnd.Failed) Assert.NotEqual(FailCause.Unknown, run.Cause);
         // down the clear opening run on the line (a driver steering the wrong way falls off its top);
         // beyond it crashes and props push the car about, and chasing AI cars leaves the line on purpose
         Assert.True(run.FarthestAlong > LevelRun.OpeningMetres, $"{run}");
