@@ -19,6 +19,8 @@ public abstract class LocalTextBase : Behaviour
     public bool isTextScal;
 
     object?[]? args;
+    /// <summary>True when the key is the one the widget was made with (not one the game set later).</summary>
+    internal bool madeWithKey;
     // what this component last wrote, so a text the game wrote since is left alone on a switch
     string? applied;
 
@@ -28,7 +30,11 @@ public abstract class LocalTextBase : Behaviour
     {
         isChinesization = CommonConst.Instance.isChinesization;
         localText ??= GetComponent<Text>();
-        if (textName.Length == 0) textName = KeyOf(GameObject, localText);
+        if (textName.Length == 0)
+        {
+            textName = KeyOf(GameObject, localText);
+            madeWithKey = true;
+        }
         Apply();
         live.Add(this);
     }
@@ -40,6 +46,7 @@ public abstract class LocalTextBase : Behaviour
     {
         textName = key;
         args = values;
+        madeWithKey = false;
         isChinesization = CommonConst.Instance.isChinesization;
         localText ??= GetComponent<Text>();
         Apply();

@@ -17,7 +17,16 @@ public sealed class GarageVehicleInfo : Behaviour
     int shown = -1;
     string owned = "";
     int current = -1;
-    string language = "";
+
+    protected override void OnEnable() => UiLanguage.Changed += Relabel;
+
+    protected override void OnDisable() => UiLanguage.Changed -= Relabel;
+
+    void Relabel(string _)
+    {
+        shown = -1;
+        LateUpdate();
+    }
 
     protected override void LateUpdate()
     {
@@ -25,8 +34,7 @@ public sealed class GarageVehicleInfo : Behaviour
         int v = garage!.selectedVehicle;
         var ownership = StaticVariables.strUnlockedUpgrades;
         int drive = StaticVariables.iCurrentUpgrades;
-        if (v == shown && ownership == owned && drive == current && language == UiLanguage.Current) return;
-        language = UiLanguage.Current;
+        if (v == shown && ownership == owned && drive == current) return;
         shown = v;
         owned = ownership;
         current = drive;

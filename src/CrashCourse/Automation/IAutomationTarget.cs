@@ -23,9 +23,8 @@ public interface IAutomationTarget
     /// <summary>The text shown by the text widget on the named object.</summary>
     TextLookup TextOf(string objectName);
 
-    /// <summary>A text as the game shows it in the language on: a key or an interface text of either language becomes
-    /// that text in the language on; any other text stays as it is.</summary>
-    string InShownLanguage(string text);
+    /// <summary>The interface language; null when the game has none (texts are then matched as they are).</summary>
+    IInterfaceLanguage? Language { get; }
 
     void SetKey(KeyCode key, bool down);
 

@@ -1,3 +1,4 @@
+using CrashCourse.Automation;
 using CrashCourse.Engine;
 using CrashCourse.Game;
 
@@ -43,6 +44,6 @@ public sealed class CrashCourseGame : IGameHooks
 
     public string GameStateName => StaticVariables.mGameState.ToString();
     public IReadOnlyCollection<string> GameStateNames => StateNames;
-    public string InShownLanguage(string text) => UiLanguage.Shown(text);
+    public IInterfaceLanguage Language { get; } = new GameLanguage();
     public void OnToast(Action<string> handler) => Toasts.Shown += handler;
 }

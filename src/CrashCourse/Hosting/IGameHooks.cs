@@ -1,3 +1,4 @@
+using CrashCourse.Automation;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Hosting;
@@ -35,8 +36,8 @@ public interface IGameHooks
     string GameStateName { get; }
     IReadOnlyCollection<string> GameStateNames { get; }
 
-    /// <summary>A text as the interface shows it in the language on (see <c>expect text</c>); the default keeps it as it is.</summary>
-    string InShownLanguage(string text) => text;
+    /// <summary>The interface language for scripts; the default has none.</summary>
+    IInterfaceLanguage? Language => null;
 
     /// <summary>Subscribes to toasts; subscribe after <see cref="Initialize"/>, which may clear them.</summary>
     void OnToast(Action<string> handler);

@@ -134,6 +134,17 @@ public sealed class TextTableTests : GameTest
     }
 
     [Theory]
+    [InlineData("zh", "congratulations, 500 Coins Added Successfully", "恭喜，已获得 500 金币")]
+    [InlineData("en", "恭喜，已获得 500 金币", "congratulations, 500 Coins Added Successfully")]
+    [InlineData("zh", "7 coins added successfully..\nwatch one more video to get 14 coins", "已获得 7 金币\n再看一段视频可获得 14 金币")]
+    [InlineData("zh", "Coins added... ", "Coins added... ")] // a place left empty is no match
+    public void Shown_RefillsTextsWithValues_InTheLanguageOn(string language, string text, string shown)
+    {
+        UiLanguage.Switch(language);
+        Assert.Equal(shown, UiLanguage.Shown(text));
+    }
+
+    [Theory]
     [InlineData(null, "zh")]
     [InlineData("en", "en")]
     [InlineData("zh", "zh")]

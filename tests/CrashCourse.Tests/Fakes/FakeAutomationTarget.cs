@@ -27,10 +27,8 @@ sealed class FakeAutomationTarget : IAutomationTarget
     public TextLookup TextOf(string objectName) =>
         Texts.TryGetValue(objectName, out var text) ? TextLookup.Found(text) : TextLookup.Missing($"no text object named '{objectName}'");
 
-    /// <summary>Texts the fake game shows in another form in the language on.</summary>
-    public Dictionary<string, string> ShownLanguage { get; } = new();
-
-    public string InShownLanguage(string text) => ShownLanguage.TryGetValue(text, out var shown) ? shown : text;
+    public FakeLanguage FakeLanguage { get; } = new();
+    public IInterfaceLanguage? Language => FakeLanguage;
 
     public void SetKey(KeyCode key, bool down) => Actions.Add($"key {key} {(down ? "down" : "up")}");
 

@@ -43,6 +43,23 @@ public sealed class MenuScriptTests : IDisposable
 
     string Prefs => File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void EveryScreenAndPopup_ShowsItsTextsInTheLanguageOn(string language)
+    {
+        var (code, output) = Run("language-walk.txt", "--set", "ui.language=" + language);
+        Assert.True(code == ExitCodes.Ok, output);
+    }
+
+    [Fact]
+    public void SwitchingTheLanguage_ChangesTheOpenScreensAtOnce()
+    {
+        var (code, output) = Run("language-switch.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Contains("toast congratulations, 500 Coins Added Successfully", output); // the trace keeps the system's own text
+    }
+
     [Fact]
     public void FreshData_WalksMenuGarageLevelSelectionAndBack()
     {
