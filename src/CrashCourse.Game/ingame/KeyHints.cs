@@ -3,30 +3,40 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// A text that names the player's keys (the HUD's key bar, the instructions' key caps): it fills the table text
-/// <see cref="Key"/> with the current bindings, and again whenever an option changes (a rebind on the pause panel).
+/// A text that names the player's keys (the HUD's key bar, the instructions' key caps): it writes what
+/// <see cref="Compose"/> makes of the current bindings, and again whenever an option changes (a rebind on the pause
+/// panel) or the language does.
 /// </summary>
 public sealed class KeyHints : Behaviour
 {
-    public string Key = "";
-    public Func<object[]> Values = () => [];
+    public Func<string>? Compose;
     Text? text;
     readonly Action<Option> changed;
+    readonly Action<string> switched;
 
-    public KeyHints() => changed = _ => Show();
+    public KeyHints()
+    {
+        changed = _ => Show();
+        switched = _ => Show(); // the key names have words of their own language (空格, Space)
+    }
 
     protected override void OnEnable()
     {
         text ??= GetComponent<Text>();
         GameOptions.Changed += changed;
+        UiLanguage.Changed += switched;
         Show();
     }
 
-    protected override void OnDisable() => GameOptions.Changed -= changed;
+    protected override void OnDisable()
+    {
+        GameOptions.Changed -= changed;
+        UiLanguage.Changed -= switched;
+    }
 
     void Show()
     {
-        if (Key.Length > 0) text?.SetLocal(Key, Values());
+        if (text != null && Compose != null) text.Content = Compose();
     }
 
     /// <summary>The first key of an action, or its second when the first is unbound.</summary>
@@ -40,12 +50,15 @@ public sealed class KeyHints : Behaviour
             : KeyOf(action);
 
     /// <summary>Puts the hints on a label.</summary>
-    public static void On(Text label, string key, Func<object[]> values)
+    public static void On(Text label, Func<string> compose)
     {
         var hints = label.GameObject.AddComponent<KeyHints>();
-        hints.Key = key;
-        hints.Values = values;
+        hints.Compose = compose;
         hints.text = label;
         hints.Show();
     }
+
+    /// <summary>A table text with the key names filled in.</summary>
+    public static string Fill(string key, params string[] names) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, UiLanguage.Text(key), names);
 }

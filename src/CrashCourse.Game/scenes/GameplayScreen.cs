@@ -132,12 +132,10 @@ public sealed class GameplayScreen
         keys.OutlineColor = null;
         var hints = Label(keys.Transform, "KeyHintText", "HudKeys",
             22f, Palette.Cream, Center, Vector2.Zero, new Vector2(960, 44));
-        KeyHints.On(hints, "HudKeys", () =>
-        [
+        KeyHints.On(hints, () => KeyHints.Fill("HudKeys",
             KeyHints.KeyOf(VehicleControls.Throttle), KeyHints.KeyOf(VehicleControls.Brake), KeyHints.KeyOf(VehicleControls.SteerLeft),
             KeyHints.KeyOf(VehicleControls.SteerRight), KeyHints.KeyOf(VehicleControls.Handbrake), KeyHints.KeyOf(VehicleControls.Boost),
-            KeyHints.KeyOf(GameplayKeys.Camera), KeyHints.KeyOf(GameplayKeys.Restart),
-        ]);
+            KeyHints.KeyOf(GameplayKeys.Camera), KeyHints.KeyOf(GameplayKeys.Restart)));
     }
 
     /// <summary>A popup's root: it dims the level and keeps presses to its own buttons while it is open.</summary>
@@ -196,23 +194,23 @@ public sealed class GameplayScreen
         ui.obj_Instructions = root;
         var (card, _, _) = Dialog(root.Transform, "Card", "HowToDrive", Vector2.Zero, new Vector2(820, 620), DialogLook.Popup,
             ribbonWidth: 600, titleOutline: 2f);
-        (string Key, Func<object[]> Keys, string Text)[] rows =
+        (Func<string>? Keys, string Text)[] rows =
         [
-            ("KeyThrottle", () => [KeyHints.KeysOf(VehicleControls.Throttle)], "Throttle"),
-            ("KeyBrake", () => [KeyHints.KeysOf(VehicleControls.Brake)], "BrakeReverse"),
-            ("KeySteer", () => [KeyHints.KeyOf(VehicleControls.SteerLeft), KeyHints.KeyOf(VehicleControls.SteerRight)], "Steer"),
-            ("KeyHandbrake", () => [KeyHints.KeysOf(VehicleControls.Handbrake)], "Handbrake"),
-            ("KeyBoost", () => [KeyHints.KeysOf(VehicleControls.Boost)], "NitroBoost"),
-            ("KeyCamera", () => [KeyHints.KeysOf(GameplayKeys.Camera)], "CameraView"),
-            ("Esc", () => [], "Pause"),
+            (() => KeyHints.KeysOf(VehicleControls.Throttle), "Throttle"),
+            (() => KeyHints.KeysOf(VehicleControls.Brake), "BrakeReverse"),
+            (() => KeyHints.KeyOf(VehicleControls.SteerLeft) + " " + KeyHints.KeyOf(VehicleControls.SteerRight), "Steer"),
+            (() => KeyHints.KeysOf(VehicleControls.Handbrake), "Handbrake"),
+            (() => KeyHints.KeysOf(VehicleControls.Boost), "NitroBoost"),
+            (() => KeyHints.KeysOf(GameplayKeys.Camera), "CameraView"),
+            (null, "Pause"),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 180 - i * 46;
             var key = Panel(card.Transform, "Key" + i, Center, new Vector2(-190, y), new Vector2(210, 40), Palette.Umber, 12f);
             key.ShadowColor = null;
-            var keyText = Label(key.Transform, "KeyText", rows[i].Key, 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(200, 38), bold: true);
-            if (rows[i].Keys().Length > 0) KeyHints.On(keyText, rows[i].Key, rows[i].Keys);
+            var keyText = Label(key.Transform, "KeyText", rows[i].Keys is null ? "Esc" : "", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(200, 38), bold: true);
+            if (rows[i].Keys is { } keys) KeyHints.On(keyText, keys);
             Label(card.Transform, "KeyMeaning" + i, rows[i].Text, 26f, Palette.Umber, Center, new Vector2(140, y), new Vector2(420, 40), TextAnchor.MiddleLeft, bold: true);
         }
         Label(card.Transform, "Hint", "CrashHint", 22f, Palette.RedRock, Center, new Vector2(0, -150), new Vector2(760, 34), bold: true);

@@ -96,7 +96,7 @@ public sealed class PlayerBindingsTests : GameTest
     {
         PlayLevel(1);
         var bar = GameObject.Find("KeyHintText")!.GetComponent<Text>()!;
-        Assert.StartsWith("W 油门    S 刹车/倒车    A D 转向    Space 手刹", bar.Content);
+        Assert.StartsWith("W 油门    S 刹车/倒车    A D 转向    空格 手刹", bar.Content);
         PlayerBindings.BindKey(VehicleControls.Throttle, BindingSlot.Key, KeyCode.I);
         Assert.StartsWith("I 油门", bar.Content);
 
