@@ -177,7 +177,7 @@ public sealed class DesktopHost : IHostBridge
         Toasts.Show(ShareSavedToast + path);
     }
 
-    public const string ShareSavedToast = "截图已保存 Screenshot saved: ";
+    public const string ShareSavedToast = "Screenshot saved: ";
 
     /// <summary>The game's folder in the user's pictures, or the data folder's "shares" when there are no pictures.</summary>
     string ShareFolder()

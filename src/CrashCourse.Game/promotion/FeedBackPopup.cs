@@ -9,8 +9,8 @@ namespace CrashCourse.Game;
 /// </summary>
 public sealed class FeedBackPopup : Behaviour
 {
-    public const string Heading = "帮助我们做得更好  HELP US IMPROVE";
-    public const string Question = "有什么可以改进的？给我们写封邮件吧。\nWhat should we make better? Write us a mail.";
+    public const string Heading = "FeedbackHeading";
+    public const string Question = "FeedbackQuestion";
     public const string Subject = "CrashCourse feedback";
 
     static FeedBackPopup? _instance;
@@ -40,12 +40,19 @@ public sealed class FeedBackPopup : Behaviour
         GameObject.SetActive(false);
     }
 
+    /// <summary>The two texts are shown as given, or from the text table when they are its keys.</summary>
     public void Open(string headlines, string _description)
     {
-        if (HeadLine != null) HeadLine.Content = headlines;
-        if (Description != null) Description.Content = _description;
-        if (feedBackText != null) feedBackText.Content = $"关卡 Level {GameConfigs2018.currentLevel}: ";
+        if (HeadLine != null) ShowText(HeadLine, headlines);
+        if (Description != null) ShowText(Description, _description);
+        feedBackText?.SetLocal("FeedbackMailLevel", GameConfigs2018.currentLevel);
         GameObject.SetActive(true);
+    }
+
+    static void ShowText(Text widget, string text)
+    {
+        if (UiLanguage.Text(text) != text) widget.SetLocal(text);
+        else widget.Content = text;
     }
 
     public void Close()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -147,8 +148,9 @@ public partial class GameConfigs2018 : ILevelPrompts, ISubscribePage
     public void AskForStoreRating(Action? answered)
     {
         storeRatingAnswered = answered;
-        var coins = ratingCoins > 0 ? $"\n奖励 {ratingCoins} 金币  {ratingCoins} COINS FOR IT" : "";
-        showCustomPopup("去商店给我们评分？\nRate Crash Course in the store?" + coins, "评分  RATE", "以后  LATER", "评分  RATE US", "");
+        var question = UiLanguage.Text("RateStoreQuestion");
+        if (ratingCoins > 0) question += "\n" + string.Format(CultureInfo.InvariantCulture, UiLanguage.Text("RateStoreCoins"), ratingCoins);
+        showCustomPopup(question, UiLanguage.Text("RateStoreYes"), UiLanguage.Text("RateStoreLater"), UiLanguage.Text("RateTitle"), "");
     }
 
     /// <summary>The host's answer to its rate question: "yes" pays the rating coins and opens the game's store page.</summary>

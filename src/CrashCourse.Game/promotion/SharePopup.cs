@@ -62,11 +62,17 @@ public sealed class SharePopup : Behaviour
     void ShowRewards()
     {
         int coins = GameConfigs2018.shareCoins;
-        if (RewardNote != null) RewardNote.Content = coins > 0 ? $"每个渠道第一次分享奖励 {coins} 金币  FIRST SHARE ON EACH PAYS {coins} COINS" : "";
+        if (RewardNote != null)
+        {
+            if (coins > 0) RewardNote.SetLocal("ShareReward", coins);
+            else RewardNote.Content = "";
+        }
         for (int i = 0; i < ChannelMarks.Length; i++)
         {
             bool done = PlayerPrefs.GetString(KeyOf(((ShareType)i).ToString())!) == "true";
-            ChannelMarks[i].Content = done ? "✓ 已分享  SHARED" : coins > 0 ? $"+{coins} 金币  COINS" : "";
+            if (done) ChannelMarks[i].SetLocal("ShareChannelDone");
+            else if (coins > 0) ChannelMarks[i].SetLocal("ShareChannelCoins", coins);
+            else ChannelMarks[i].Content = "";
         }
     }
 

@@ -51,7 +51,9 @@ public sealed class Tasksetup : Behaviour
 
     void SetButtonText()
     {
-        if (myText != null) myText.Content = Stored(ButtonTextKey, DefaultButtonText);
+        if (myText is null) return;
+        if (PlayerPrefs.HasKey(ButtonTextKey)) myText.Content = PlayerPrefs.GetString(ButtonTextKey);
+        else myText.SetLocal("InstallTaskButton"); // "Get Reward Now..!" in the language on
     }
 
     /// <summary>Stores a task given as "package_reward_button text_keyword"; parts after the fourth are ignored.</summary>
@@ -89,14 +91,14 @@ public sealed class Tasksetup : Behaviour
         string keyword = Stored(KeywordKey, DefaultKeyword);
         if (PlayerPrefs.GetString(RewardKey) == NoTask)
         {
-            Headings("No Task to complete at this time.", "No Task to complete at this time.");
+            Headings("InstallTaskNone", "InstallTaskNone");
             Keywords("");
             ShowNoTask(true);
             ShowActions(false);
         }
         else if (status == Completed)
         {
-            Headings("Task Completed", "Task Completed");
+            Headings("InstallTaskCompleted", "InstallTaskCompleted");
             Keywords("");
             ShowActions(false);
             ShowNoTask(true);
@@ -104,19 +106,19 @@ public sealed class Tasksetup : Behaviour
         else if (status == OkayClicked)
         {
             Keywords(keyword);
-            Headings("TASK TO COMPLETE", "Task to complete.");
+            Headings("InstallTaskHeadingLandscape", "InstallTaskHeading");
             ShowActions(true);
             ShowNoTask(false);
-            ActionLabels("Confirm");
+            ActionLabels("InstallTaskConfirm");
         }
         else
         {
-            Headings("Task to complete.", "Task to complete.");
+            Headings("InstallTaskHeading", "InstallTaskHeading");
             Keywords(keyword);
             // a task that arrived after an earlier "no task" needs its button back
             ShowActions(true);
             ShowNoTask(false);
-            ActionLabels("Go to PlayStore");
+            ActionLabels("InstallTaskGoToStore");
         }
         if (GameConfigs2018.myImgSprite is { } icon) ShowIcon(icon);
     }
@@ -145,7 +147,7 @@ public sealed class Tasksetup : Behaviour
                 // a reward that is no number pays nothing, and the task stays to be confirmed
                 if (!giveTaskRewardNow()) return;
                 PlayerPrefs.SetString(StatusKey, Completed);
-                Headings("Task Completed", "Task Completed");
+                Headings("InstallTaskCompleted", "InstallTaskCompleted");
                 Keywords("");
                 ShowActions(false);
                 ShowNoTask(true);
@@ -159,7 +161,7 @@ public sealed class Tasksetup : Behaviour
         }
         PlayerPrefs.SetString(StatusKey, OkayClicked);
         GameServices.Links.Open(StoreLink());
-        ActionLabels("Confirm");
+        ActionLabels("InstallTaskConfirm");
     }
 
     /// <summary>Pays the stored reward when it is 11 or more; false when it is no whole number.</summary>
@@ -174,10 +176,11 @@ public sealed class Tasksetup : Behaviour
         return true;
     }
 
+    // headings and labels are keys of the text table
     void Headings(string landscape, string portrait)
     {
-        if (headingTxt_L != null) headingTxt_L.Content = landscape;
-        if (headingTxt_P != null) headingTxt_P.Content = portrait;
+        headingTxt_L?.SetLocal(landscape);
+        headingTxt_P?.SetLocal(portrait);
     }
 
     void Keywords(string keyword)
@@ -201,6 +204,6 @@ public sealed class Tasksetup : Behaviour
     void ActionLabels(string label)
     {
         foreach (var button in new[] { checkStatus_L, checkStatus_P })
-            if (button?.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Content = label;
+            button?.GameObject.GetComponentInChildren<Text>(includeInactive: true)?.SetLocal(label);
     }
 }

@@ -7,7 +7,7 @@ public sealed class testAdss : Behaviour
 {
     public const long DayMs = 86400000;
 
-    // set in the scene; only the first three are used
+    // set in the scene (texts or keys of the text table); only the first three are used
     public List<string> localNotifList = new();
 
     /// <summary>The notification's title: the game's name.</summary>
@@ -20,7 +20,7 @@ public sealed class testAdss : Behaviour
             // a build fault: the scene must give three texts
             Log.Warning($"testAdss: localNotifList holds {localNotifList.Count} texts, at least 3 are needed; no notification scheduled");
         }
-        else createLocalNotif(localNotifList[Rng.Cosmetic.Range(0, 3)], Title, DayMs);
+        else createLocalNotif(UiLanguage.Shown(localNotifList[Rng.Cosmetic.Range(0, 3)]), Title, DayMs);
         Invoke(nameof(hideweb), 5f);
     }
 

@@ -52,10 +52,10 @@ public static class PromptPopups
     static GameObject Rate(Transform holder)
     {
         var size = new Vector2(780, 480);
-        var (root, c, modal) = Popup(holder, "RatePopup", "评分  RATE US", size);
+        var (root, c, modal) = Popup(holder, "RatePopup", "RateTitle", size);
         var popup = root.AddComponent<RatepopupDynamic>();
         popup._Assigntext = Label(c, "txt_RateMessage", "", 32f, Palette.Umber, Center, new Vector2(0, 120), new Vector2(700, 90), bold: true);
-        Label(c, "StarHint", "点星星打分  TAP THE STARS", 22f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, 70), new Vector2(600, 30), bold: true);
+        Label(c, "StarHint", "RateHint", 22f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, 70), new Vector2(600, 30), bold: true);
 
         var stars = new GameObject[5];
         for (int i = 0; i < 5; i++)
@@ -75,8 +75,8 @@ public static class PromptPopups
         }
         popup._Allstars = stars;
 
-        popup.Ratebtn = Button(c, RateButton, "★  评分  RATE", Bottom, new Vector2(0, 50), new Vector2(340, 92), Palette.Go, _ => popup.Rateclicked(), 36f).GameObject;
-        popup.Thankyoubtn = Button(c, ThanksButton, "谢谢  THANK YOU", Bottom, new Vector2(0, 50), new Vector2(340, 92), Palette.Ochre, _ => popup.Thankyouclicked(), 34f).GameObject;
+        popup.Ratebtn = Button(c, RateButton, "MenuRate", Bottom, new Vector2(0, 50), new Vector2(340, 92), Palette.Go, _ => popup.Rateclicked(), 36f).GameObject;
+        popup.Thankyoubtn = Button(c, ThanksButton, "RateThanks", Bottom, new Vector2(0, 50), new Vector2(340, 92), Palette.Ochre, _ => popup.Thankyouclicked(), 34f).GameObject;
         modal.BackButton = CloseCross(c, CloseRateButton, size, popup.Closebtnclicked);
         root.SetActive(false);
         return root;
@@ -85,7 +85,7 @@ public static class PromptPopups
     static void Share(Transform holder)
     {
         var size = new Vector2(860, 540);
-        var (root, c, modal) = Popup(holder, "SharePopup", "分享  SHARE", size);
+        var (root, c, modal) = Popup(holder, "SharePopup", "ShareTitle", size);
         var popup = root.AddComponent<SharePopup>();
         popup.HeadLine = Label(c, "txt_ShareHeadline", "", 34f, Palette.RedRock, Center, new Vector2(0, 160), new Vector2(760, 44), bold: true);
         popup.Description = Label(c, "txt_ShareMessage", "", 30f, Palette.Umber, Center, new Vector2(0, 110), new Vector2(760, 80), bold: true);
@@ -105,22 +105,22 @@ public static class PromptPopups
         }
         popup.Buttons = buttons;
         popup.ChannelMarks = marks;
-        Label(c, "ShareNote", "截图会保存到你的图片文件夹  A SCREENSHOT IS SAVED TO YOUR PICTURES", 19f, Palette.Umber.WithAlpha(0.7f), Bottom, new Vector2(0, 34), new Vector2(780, 30), bold: true);
+        Label(c, "ShareNote", "ShareNote", 19f, Palette.Umber.WithAlpha(0.7f), Bottom, new Vector2(0, 34), new Vector2(780, 30), bold: true);
         modal.BackButton = CloseCross(c, CloseShareButton, size, popup.Close);
     }
 
     static void Feedback(Transform holder)
     {
         var size = new Vector2(820, 500);
-        var (root, c, modal) = Popup(holder, "FeedBackPopup", "反馈  FEEDBACK", size);
+        var (root, c, modal) = Popup(holder, "FeedBackPopup", "FeedbackTitle", size);
         var popup = root.AddComponent<FeedBackPopup>();
         popup.HeadLine = Label(c, "txt_FeedbackHeadline", "", 32f, Palette.RedRock, Center, new Vector2(0, 120), new Vector2(740, 44), bold: true);
         popup.Description = Label(c, "txt_FeedbackQuestion", "", 27f, Palette.Umber, Center, new Vector2(0, 55), new Vector2(740, 80), bold: true);
-        Label(c, "LetterCaption", "邮件的开头  YOUR MAIL STARTS WITH", 19f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, -2), new Vector2(640, 28), bold: true);
+        Label(c, "LetterCaption", "FeedbackMailStart", 19f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, -2), new Vector2(640, 28), bold: true);
         var letter = Panel(c, "Letter", Center, new Vector2(0, -52), new Vector2(640, 76), Palette.Cream, radius: 16f);
         popup.feedBackText = Label(letter.Transform, "txt_FeedbackText", "", 28f, Palette.Umber, Center, new Vector2(20, 0), new Vector2(580, 80), TextAnchor.MiddleLeft);
-        var send = Button(c, SendFeedbackButton, "发送邮件  SEND", Bottom, new Vector2(-160, 50), new Vector2(290, 90), Palette.Go, _ => popup.FeedBackNow(), 32f);
-        var close = Button(c, CloseFeedbackButton, "不用了  NO THANKS", Bottom, new Vector2(160, 50), new Vector2(290, 90), Palette.RedRock, _ => popup.Close(), 30f);
+        var send = Button(c, SendFeedbackButton, "FeedbackSend", Bottom, new Vector2(-160, 50), new Vector2(290, 90), Palette.Go, _ => popup.FeedBackNow(), 32f);
+        var close = Button(c, CloseFeedbackButton, "FeedbackNoThanks", Bottom, new Vector2(160, 50), new Vector2(290, 90), Palette.RedRock, _ => popup.Close(), 30f);
         popup.Buttons = new[] { send, close };
         modal.BackButton = close;
     }

@@ -26,12 +26,7 @@ public static class StartupObjects
         PromptPopups.Build(config);
         // the desktop has no settings file of the push client's own: this component starts it
         go.AddComponent<PushNotificator>().updateOneSignalIDsFromXML = false;
-        go.AddComponent<testAdss>().localNotifList = new List<string>
-        {
-            "沙漠在等你！回来撞个痛快  The desert misses you: come back and crash!",
-            "新的一天，新的金币  A new day of coins is waiting in the garage.",
-            "还有关卡没撞完  There are levels left to smash. Ready?",
-        };
+        go.AddComponent<testAdss>().localNotifList = new List<string> { "NotifyComeBack", "NotifyNewDay", "NotifyLevelsLeft" };
         return go;
     }
 }

@@ -24,7 +24,7 @@ public static class TaskPopup
         var dim = Dim(canvas.Transform, "InstallTask");
         var modal = dim.GameObject.AddComponent<ModalLayer>();
         task.popupOfTask_P = dim;
-        var card = Dialog(dim.Transform, "Card", "任务  TASK", new Vector2(0, -10), size, DialogLook.Popup).Card;
+        var card = Dialog(dim.Transform, "Card", "InstallTaskTitle", new Vector2(0, -10), size, DialogLook.Popup).Card;
         var c = card.Transform;
         task.headingTxt_P = Label(c, "txt_TaskHeading", "", 36f, Palette.RedRock, Center, new Vector2(0, 128), new Vector2(700, 50), bold: true);
 
@@ -34,7 +34,7 @@ public static class TaskPopup
         task.myIcon_P.Color = Color.White;
         task.myIcon_P.CornerRadius = 24f;
         task.myIcon_P.PreserveAspect = true;
-        Label(body.Transform, "SearchCaption", "在商店搜索并安装  SEARCH THE STORE FOR", 22f, Palette.Umber.WithAlpha(0.75f), Center, new Vector2(95, 45), new Vector2(440, 34), TextAnchor.MiddleLeft, bold: true);
+        Label(body.Transform, "SearchCaption", "InstallTaskSearch", 22f, Palette.Umber.WithAlpha(0.75f), Center, new Vector2(95, 45), new Vector2(440, 34), TextAnchor.MiddleLeft, bold: true);
         task.keywordOfTask_P = Label(body.Transform, "txt_TaskKeyword", "", 38f, Palette.Umber, Center, new Vector2(95, -10), new Vector2(440, 90), TextAnchor.MiddleLeft, bold: true);
 
         // stands over the body while there is nothing to do

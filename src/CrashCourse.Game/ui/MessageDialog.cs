@@ -6,7 +6,8 @@ namespace CrashCourse.Game;
 
 /// <summary>
 /// A question in the game's dialog style: a title, a message and two answers, "DialogYes" and "DialogNo"
-/// (the back key answers no). It lives over every scene until answered. One shows at a time: a dialog asked
+/// (the back key answers no). Its texts are shown as given, or from the text table when they are its keys.
+/// It lives over every scene until answered. One shows at a time: a dialog asked
 /// for while another is open waits behind it, so an answer always belongs to the question on screen.
 /// </summary>
 public sealed class MessageDialog : Behaviour
@@ -14,8 +15,8 @@ public sealed class MessageDialog : Behaviour
     public const string ObjectName = "MessageDialog";
     public const string YesButton = "DialogYes";
     public const string NoButton = "DialogNo";
-    const string DefaultYes = "好  OK";
-    const string DefaultNo = "取消  CANCEL";
+    const string DefaultYes = "DialogOk";
+    const string DefaultNo = "DialogCancel";
 
     readonly record struct Question(string Title, string Message, string YesLabel, string NoLabel, Action<bool> Answered);
 

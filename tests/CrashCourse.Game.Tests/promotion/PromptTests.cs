@@ -184,8 +184,8 @@ public sealed class PromptTests : ServicesTest
 
         Click(PromptPopups.SendFeedbackButton);
         Assert.False(FeedBackPopup.Instance.GameObject.ActiveSelf);
-        Assert.Contains(Logged, l => l == "FeedBack................关卡 Level 6: ");
-        Assert.Equal(new[] { "mailto:support@crashcourse.example?subject=CrashCourse%20feedback&body=%E5%85%B3%E5%8D%A1%20Level%206%3A%20" }, OpenedLinks);
+        Assert.Contains(Logged, l => l == "FeedBack................第 6 关：");
+        Assert.Equal(new[] { "mailto:support@crashcourse.example?subject=CrashCourse%20feedback&body=%E7%AC%AC%206%20%E5%85%B3%EF%BC%9A" }, OpenedLinks);
     }
 
     [Fact]
@@ -206,7 +206,7 @@ public sealed class PromptTests : ServicesTest
         Click("Star5");
         Click(PromptPopups.RateButton);
         Frames(1);
-        Assert.Equal("评分  RATE US", MessageDialog.Current!.Title);
+        Assert.Equal("评分", MessageDialog.Current!.Title);
 
         Click(MessageDialog.YesButton);
         Assert.Equal(0, StaticVariables.iTotalCoins); // the host answers by message, a frame later

@@ -2,7 +2,8 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game.Tests;
 
-/// <summary>The task popup of the menu's store page through its states, with the desktop host's installed-package setting.</summary>
+/// <summary>The task popup of the menu's store page through its states, with the desktop host's installed-package setting.
+/// In English, whose texts are the task's own.</summary>
 [Collection("Engine")]
 public sealed class TaskTests : ServicesTest
 {
@@ -13,13 +14,19 @@ public sealed class TaskTests : ServicesTest
     public TaskTests()
     {
         Toasts.Shown += t => toasts.Add(t);
-        UseSettings();
+        UseEnglish();
+    }
+
+    void UseEnglish(params (string key, string value)[] settings)
+    {
+        UseSettings([(UiLanguage.Setting, UiLanguage.English), .. settings]);
+        UiLanguage.ApplySetting();
     }
 
     /// <summary>The real menu scene with the configuration controller's object beside it.</summary>
     Tasksetup OpenMenu(params (string key, string value)[] settings)
     {
-        UseSettings(settings);
+        UseEnglish(settings);
         SceneManager.SetBuildList(GameBuild.Scenes());
         SceneManager.LoadScene("MenuScene");
         Frames(1);
@@ -72,7 +79,7 @@ public sealed class TaskTests : ServicesTest
         Assert.Equal(2, OpenedLinks.Count());
         Assert.Equal(0, StaticVariables.iTotalCoins);
 
-        UseSettings((DesktopHost.InstalledPackagesSetting, "com.other.game, " + Package));
+        UseEnglish((DesktopHost.InstalledPackagesSetting, "com.other.game, " + Package));
         task.onDownLoadCheckClick();
         Assert.Contains("Thank you", toasts);
         Assert.Equal(1000, StaticVariables.iTotalCoins);
