@@ -13,8 +13,8 @@ public static class UiTextAudit
     static readonly HashSet<string> KeptWords = new(StringComparer.Ordinal)
     {
         "CRASH", "COURSE", "YouTube", "Facebook", "Twitter", "MONSTER", "DERBY", "CANYON", "DRIFT", "DUNE", "RALLY",
-        "Esc", "km", "kW", "II", // II: the pause sign
-        "Tab", "Shift", "Ctrl", "Alt", "Home", "End", "Insert", "Delete", "FPS", // key caps, frames per second
+        "Esc", "Tab", "km", "kW", "II", // key names, units, the pause sign
+        "Shift", "Ctrl", "Alt", "Home", "End", "Insert", "Delete", "FPS", // key caps, frames per second
         "English", // a language is offered by its own name
     };
 
@@ -28,7 +28,7 @@ public static class UiTextAudit
         bool english = UiLanguage.IsEnglish;
         foreach (var text in GameObject.FindObjectsOfType<Text>())
         {
-            if (!text.GameObject.ActiveInHierarchy || !text.Enabled || text.GameObject.GetComponent<ServiceText>() != null) continue;
+            if (!text.GameObject.ActiveInHierarchy || !text.Enabled || text.GameObject.GetComponent<VerbatimText>() != null) continue;
             string shown = text.Content;
             string? why = null;
             if (table.FindLocalizationText(shown, 0) is not null && UiLanguage.Text(shown) != shown) why = "a raw text key";
