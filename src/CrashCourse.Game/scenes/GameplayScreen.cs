@@ -273,7 +273,7 @@ public sealed class GameplayScreen
         ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "EffectsOn", 22f, Palette.Cream, Center, Vector2.Zero, new Vector2(168, 70), bold: true).GameObject;
         ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "EffectsOff", 22f, Palette.Cream, Center, Vector2.Zero, new Vector2(168, 70), bold: true).GameObject;
         Button(card.Transform, UIHandler.OptionsButton, "OptionsOpen", Center, new Vector2(0, -200), new Vector2(172, 76), Palette.Ochre, ui.OnButtonClick, 22f);
-        Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(180, -200), new Vector2(172, 76), Palette.Umber, ui.OnButtonClick, 22f);
+        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(180, -200), new Vector2(172, 76), Palette.Umber, ui.OnButtonClick, 22f));
     }
 
     void BuildResults()
