@@ -52,6 +52,7 @@ public sealed partial class UIHandler
         _damagedVal = DamageShare.Fraction(CurrentHitVal, DamageTotal);
         if (_DamageMeter != null) _DamageMeter.FillAmount = _damagedVal;
         if (txt_DamagePercent != null) txt_DamagePercent.Content = DamagePercentText(CurrentHitVal, DamageTotal);
+        if (LevelData.Instance is { mLvlMode: not eLEVELMODE.CarHit } level) Feedback?.OnDamage(_damagedVal, level._damageRequired);
         CheckForLevelComplete();
     }
 
@@ -92,6 +93,7 @@ public sealed partial class UIHandler
         if (LevelData.Instance is { mLvlMode: eLEVELMODE.Damage }) return;
         totalAIHit++;
         UpdateCarTargetText();
+        Feedback?.OnAiHit();
         CheckForLevelComplete();
     }
 

@@ -24,6 +24,9 @@ public sealed partial class UIHandler
     /// <summary>The level-complete panel's coins once the bonus is settled: the damage points and the bonus.</summary>
     public static string RewardWithBonusText(int damageCoins, int bonus) => damageCoins + " + " + bonus;
 
+    /// <summary>The complete card's line under the figures, with the best percentage: this level's best, or that this run set it.</summary>
+    public static string BestKey(bool isNew) => isNew ? "LevelNewBest" : "LevelBest";
+
     public IEnumerator ShowLevelComplete(float delay)
     {
         // a bonus level's countdown and the goal test may both start it: the first one wins
@@ -40,17 +43,21 @@ public sealed partial class UIHandler
         SoundsHandler.Instance?.PlayLevelComplete();
         int reward = CompleteReward(CurrentHitVal);
         levelCompleteCoins = reward;
-        // the unlock and the coins are stored together as the level ends: quitting on the panel loses neither
+        int percent = (int)Math.Min(DamageShare.PercentRoundedUp(CurrentHitVal, DamageTotal), int.MaxValue);
+        bool newBest = false;
+        // the unlock, the coins and the best are stored together as the level ends: quitting on the panel loses none
         PlayerPrefs.Batch(() =>
         {
             StaticVariables.iUnlockLevels = UnlockAfter(StaticVariables.iCurrentLevel, StaticVariables.iUnlockLevels, StaticVariables.iTotalLevels);
             StaticVariables.AddCoins(reward);
+            newBest = LevelBests.Offer(StaticVariables.iCurrentLevel, percent);
         });
         obj_LevelComplete?.SetActive(true);
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
+        txt_BestDamage?.SetLocal(BestKey(newBest), LevelBests.Get(StaticVariables.iCurrentLevel));
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
     }
 

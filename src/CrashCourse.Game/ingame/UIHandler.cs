@@ -43,6 +43,8 @@ public sealed partial class UIHandler : Behaviour, IBackKeyTarget
     public Text? _damageVal_LF, _RewardVal_LF;
     public Text? txt_FailCause;
     public Text? txt_DamagePercent, txt_TargetLabel;
+    public Text? txt_BestDamage;
+    public HudFeedback? Feedback;
     ScreenFade? fade;
     /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
     public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();

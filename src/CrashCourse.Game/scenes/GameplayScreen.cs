@@ -46,6 +46,18 @@ public sealed class GameplayScreen
         var hud = Element(canvas.Transform, "HUD", Center, Vector2.Zero, Vector2.Zero);
         RectOf(hud).Stretch();
         ui.obj_HUD = hud;
+        var feedback = ui.Feedback = hud.AddComponent<HudFeedback>();
+
+        // slow motion: a letterbox behind the rest of the HUD and a label over the key bar
+        var cue = Element(hud.Transform, "SlowMotionCue", Center, Vector2.Zero, Vector2.Zero);
+        RectOf(cue).Stretch();
+        cue.SetActive(false);
+        feedback.SlowMotionCue = cue;
+        feedback.LetterboxTop = Letterbox(cue.Transform, "LetterboxTop", 1f);
+        feedback.LetterboxBottom = Letterbox(cue.Transform, "LetterboxBottom", 0f);
+        var slow = Label(cue.Transform, "SlowMotionText", SlowMotionText, 30f, Palette.PaleGold, Bottom, new Vector2(0, 84), new Vector2(420, 44), bold: true);
+        slow.OutlineColor = Palette.Umber;
+        slow.OutlineWidth = 3f;
 
         // damage meter with its target marker
         var group = Element(hud.Transform, "DamageMeter", TopLeft, new Vector2(24, -20), new Vector2(470, 110));
@@ -58,6 +70,8 @@ public sealed class GameplayScreen
         ui.txt_DamagePercent.ShadowColor = Palette.Shadow;
         var fill = Bar(group.Transform, "MeterBar", Center, new Vector2(0, -4), new Vector2(430, 34), Palette.Umber, Palette.Danger);
         ui._DamageMeter = fill;
+        feedback.DamageFill = fill;
+        feedback.FillColor = fill.Color;
         ui._TargetMeterBar = RectOf(fill.Transform.Parent!.GameObject);
         var marker = Element(group.Transform, "TargetMarker", Center, new Vector2(0, -4), new Vector2(10, 46));
         var markerImg = marker.AddComponent<Image>();
@@ -72,6 +86,11 @@ public sealed class GameplayScreen
         // AI cars hit
         var hits = Panel(hud.Transform, "CarHitCounter", TopLeft, new Vector2(24, -144), new Vector2(220, 64), Palette.Night.WithAlpha(0.72f), 20f);
         ui._carHitParent = hits.GameObject;
+        // the pulse grows from the middle
+        var hitsRect = RectOf(hits.GameObject);
+        hitsRect.Pivot = Center;
+        hitsRect.AnchoredPosition = new Vector2(24 + 110, -144 - 32);
+        feedback.HitCounter = hitsRect;
         Label(hits.Transform, "CarHitIcon", "HudCarHits", 24f, Palette.PaleGold, Center, new Vector2(-56, 0), new Vector2(90, 50), bold: true);
         ui.txt_CarHitTarget = Label(hits.Transform, "CarHitText", "0/0", 36f, Palette.Cream, Center, new Vector2(46, 0), new Vector2(120, 50), bold: true);
         ui.txt_CarHitTarget.OutlineColor = Palette.Umber;
@@ -118,6 +137,23 @@ public sealed class GameplayScreen
             root.Transform.LocalScale = Vector3.Zero; // the fly-off pops it up from nothing
             root.AddComponent<MoveAndDestroy>();
         });
+    }
+
+    const string SlowMotionText = "SlowMotion"; // a key of the text table
+
+    static RectTransform Letterbox(Transform parent, string name, float edge)
+    {
+        var bar = new GameObject(name, parent);
+        var rect = RectOf(bar);
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        var img = bar.AddComponent<Image>();
+        img.Color = Color.Black.WithAlpha(0.82f);
+        img.RaycastTarget = false;
+        return rect;
     }
 
     void BuildControls()
@@ -242,12 +278,13 @@ public sealed class GameplayScreen
         ui.obj_LevelComplete = win;
         var (card, popup, pops) = Card(win, "LevelComplete", new Vector2(760, 560), Palette.Go);
         var stats = StatsBlock(card.Transform, out ui._damageVal, out ui._RewardVal);
+        ui.txt_BestDamage = Label(card.Transform, "BestDamage", "", 28f, Palette.Go * 0.8f, Center, new Vector2(0, -38), new Vector2(680, 36), bold: true);
         var next = Button(card.Transform, "Next", "Next", Bottom, new Vector2(-170, 130), new Vector2(320, 90), Palette.Go, ui.OnButtonClick, 36f);
         var restart = Button(card.Transform, "Restart", RestartText, Bottom, new Vector2(170, 130), new Vector2(320, 90), Palette.Go * 0.8f, ui.OnButtonClick, 30f);
         var retry = Button(card.Transform, "Retry", GarageRetryText, Bottom, new Vector2(-220, 36), new Vector2(190, 76), Palette.Ochre, ui.OnButtonClick, 30f);
         var home = Button(card.Transform, "Home", "Garage", Bottom, new Vector2(0, 36), new Vector2(190, 76), Palette.RedRock, ui.OnButtonClick, 32f);
         var free = Button(card.Transform, "FreeCoins", "FreeCoins", Bottom, new Vector2(220, 36), new Vector2(190, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 30f);
-        pops.AddRange([stats, next.GameObject, restart.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
+        pops.AddRange([stats, ui.txt_BestDamage.GameObject, next.GameObject, restart.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
         popup.ScaleObjs = pops.ToArray();
 
         // level failed

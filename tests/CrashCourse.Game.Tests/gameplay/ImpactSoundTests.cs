@@ -79,4 +79,14 @@ public sealed class ImpactSoundTests : IDisposable
         Assert.Equal(1, sounds._CrashSounds.Sum(c => speaker.OneShotCountOf(c!)));
         Assert.Equal(0, sounds._EffectsSoundssource!.OneShotCount);
     }
+
+    [Fact]
+    public void Loudness_FollowsTheImpulseSoAHeavyBodyIsLouderAtTheSameSpeed()
+    {
+        float Loud(float mass, float speed) => ImpactSound.Strength(ImpactDamage.Energy(mass, speed), speed);
+        Assert.True(Loud(3000f, 8f) > Loud(900f, 8f));
+        Assert.True(Loud(900f, 14f) > Loud(900f, 8f));
+        Assert.Equal(0f, Loud(900f, 1f));
+        Assert.Equal(1f, Loud(6000f, 20f));
+    }
 }

@@ -70,6 +70,54 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(197, StaticVariables.iTotalCoins);
     }
 
+    [Theory]
+    [InlineData(0, "新纪录！  25 %", 25)]   // first completion
+    [InlineData(10, "新纪录！  25 %", 25)]
+    [InlineData(25, "最佳  25 %", 25)]      // a tie is not a new best
+    [InlineData(40, "最佳  40 %", 40)]
+    public void CompleteCard_ShowsTheLevelsBestAndStoresANewOneWithTheReward(int storedBest, string line, int bestAfter)
+    {
+        Build(eLEVELMODE.Damage, 0.2f);
+        StaticVariables.iCurrentLevel = 3;
+        if (storedBest > 0) PlayerPrefs.SetInt(LevelBests.Key(3), storedBest);
+        PlayerPrefs.SetInt(LevelBests.Key(4), 90); // another level's best is not this one's
+        Ui.txt_BestDamage = new Engine.GameObject("b").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+        Seconds(2.2f);
+        Assert.Equal(line, Ui.txt_BestDamage.Content);
+        var onDisk = new KeyValueStore(Path.Combine(DataDir, PlayerPrefs.FileName));
+        Assert.Equal(bestAfter, onDisk.GetInt(LevelBests.Key(3)));
+        Assert.Equal(90, LevelBests.Get(4));
+    }
+
+    [Fact]
+    public void BestLine_FollowsTheInterfaceLanguage()
+    {
+        Build(eLEVELMODE.Damage, 0.2f);
+        Ui.txt_BestDamage = new Engine.GameObject("b").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+        Seconds(2.2f);
+        UiLanguage.Switch(UiLanguage.English);
+        Assert.Equal("NEW BEST  25 %", Ui.txt_BestDamage.Content);
+    }
+
+    [Fact]
+    public void FailedLevel_SetsNoBest()
+    {
+        Build(eLEVELMODE.Damage, 0.9f);
+        StaticVariables.iCurrentLevel = 2;
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(100);
+        Ui.UpdateDamageMeter(80);
+        Ui.StartCoroutine(Ui.ShowLevelFail(0.1f, FailCause.TimeUp));
+        Seconds(0.5f);
+        Assert.False(PlayerPrefs.HasKey(LevelBests.Key(2)));
+    }
+
     [Fact]
     public void LevelFailed_CreditsHalfTheDamageOnce()
     {
