@@ -8,7 +8,7 @@ public sealed class PromptScriptTests
     [Fact]
     public void RateScript_OpensTheRatePopupAfterLevelThree_AndLeavesThePanelFree()
     {
-        var (code, stdout, stderr) = GameScript.RunProcess("promotion/rate-after-level3.txt", 1, null, ["--level", "3", "--vehicle", "2"]);
+        var (code, stdout, stderr) = GameScript.RunProcess("promotion/rate-after-level3.txt", 1, null, ["--level", "3", "--vehicle", "3"]);
         if (code != 0) Assert.Fail($"{stderr}\n{string.Join('\n', stdout.Split('\n').TakeLast(25))}");
         Assert.Contains("Overlay: rate prompt", stdout);
     }
