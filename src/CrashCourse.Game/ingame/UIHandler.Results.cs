@@ -52,6 +52,7 @@ public sealed partial class UIHandler
             StaticVariables.AddCoins(reward);
             newBest = LevelBests.Offer(StaticVariables.iCurrentLevel, percent);
         });
+        GameServices.GamesService?.ReportLevelComplete(StaticVariables.iCurrentLevel, reward);
         obj_LevelComplete?.SetActive(true);
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);

@@ -179,6 +179,13 @@ public sealed class OptionsPage : Behaviour
         if (live == this) live = null;
     }
 
+    // a switch from anywhere (a script, the host) reaches the open page too
+    protected override void OnEnable() => UiLanguage.Changed += OnLanguageChanged;
+
+    protected override void OnDisable() => UiLanguage.Changed -= OnLanguageChanged;
+
+    void OnLanguageChanged(string _) => Rebuild();
+
     // --- keyboard ---
 
     protected override void Update()

@@ -24,6 +24,9 @@ public static class GameServices
     /// <summary>The games-service manager.</summary>
     public static IGamesService? GamesService { get; set; }
 
+    /// <summary>The achievements and leaderboard screens.</summary>
+    public static IGamesScreens? GamesScreens { get; set; }
+
     /// <summary>The reward callbacks' sign-in toggle.</summary>
     public static ISignInToggle? SignInToggle { get; set; }
 
@@ -63,6 +66,7 @@ public static class GameServices
         TesterMode = null;
         AutoInterstitial = null;
         GamesService = null;
+        GamesScreens = null;
         SignInToggle = null;
         SignInListener = null;
         RewardedVideos = null;

@@ -30,6 +30,7 @@ internal static class GameSettingsRules
         if (key == BackendSettings.TimeoutKey)
             return float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s)
                 ? null : "expected a number of seconds above 0";
+        if (GamesSettings.Expected(key, value) is { } games) return games;
         if (key == "support.email")
             return value.Length == 0 || IsPlainAddress(value) ? null : "expected an e-mail address";
         if (key.StartsWith("links.", StringComparison.Ordinal) || key.StartsWith("social.", StringComparison.Ordinal))

@@ -13,7 +13,7 @@ public static class UiTextAudit
     static readonly HashSet<string> KeptWords = new(StringComparer.Ordinal)
     {
         "CRASH", "COURSE", "YouTube", "Facebook", "Twitter", "MONSTER", "DERBY", "CANYON", "DRIFT", "DUNE", "RALLY",
-        "Esc", "km", "kW", "II", // II: the pause sign
+        "Esc", "Tab", "km", "kW", "II", // key names, units, the pause sign
     };
 
     static readonly Regex LatinWord = new(@"[A-Za-z]{2,}", RegexOptions.CultureInvariant);
@@ -26,7 +26,7 @@ public static class UiTextAudit
         bool english = UiLanguage.IsEnglish;
         foreach (var text in GameObject.FindObjectsOfType<Text>())
         {
-            if (!text.GameObject.ActiveInHierarchy || !text.Enabled || text.GameObject.GetComponent<ServiceText>() != null) continue;
+            if (!text.GameObject.ActiveInHierarchy || !text.Enabled || text.GameObject.GetComponent<VerbatimText>() != null) continue;
             string shown = text.Content;
             string? why = null;
             if (table.FindLocalizationText(shown, 0) is not null && UiLanguage.Text(shown) != shown) why = "a raw text key";

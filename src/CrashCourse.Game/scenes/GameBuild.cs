@@ -47,6 +47,7 @@ public static class GameBuild
         GameConfigs2018.ResetStatics();
         GameConfigs2018.ResetAdStatics();
         MyAdsManager.Instance = null;
+        Zekora_GPGManager.ResetStatics();
         PushNotificator.ResetStatics();
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);

@@ -268,7 +268,7 @@ public sealed class GameplayScreen
         ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "EffectsOn", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(160, 70), bold: true).GameObject;
         ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "EffectsOff", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(160, 70), bold: true).GameObject;
         Button(card.Transform, UIHandler.OptionsButton, "OptionsOpen", Center, new Vector2(0, -200), new Vector2(164, 76), Palette.Ochre, ui.OnButtonClick, 24f);
-        Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(172, -200), new Vector2(164, 76), Palette.Umber, ui.OnButtonClick, 26f);
+        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(172, -200), new Vector2(164, 76), Palette.Umber, ui.OnButtonClick, 26f));
     }
 
     void BuildResults()

@@ -70,7 +70,7 @@ public static class GaragePanels
         var games = Panel(c, "GamesOffer", Center, new Vector2(175, -30), new Vector2(320, 320), Palette.Sand, radius: 26f);
         Label(games.Transform, "Title", "MoreGames", 28f, Palette.Umber, Top, new Vector2(0, -30), new Vector2(300, 40), bold: true);
         Label(games.Transform, "Blurb", "StoreMoreGamesBlurb", 22f, Palette.Umber, Center, new Vector2(0, 20), new Vector2(300, 80));
-        Button(games.Transform, "MoreGames", "Open", Bottom, new Vector2(0, 30), new Vector2(270, 80), Palette.RedRock, garage.OnButtonClick, 30f);
+        PromotionButtons.MoreGames(Button(games.Transform, "MoreGames", "Open", Bottom, new Vector2(0, 30), new Vector2(270, 80), Palette.RedRock, garage.OnButtonClick, 30f));
         // the page's own way back: its dim covers the garage's back button
         // in the corner right of the ribbon; outside the card it would lie under the coin balance
         var back = Button(c, "Back", "×", new Vector2(1f, 1f), new Vector2(-4, -14), new Vector2(62, 62), Palette.RedRock, garage.OnButtonClick, 44f);

@@ -49,7 +49,10 @@ public static class MenuPages
         rate.OnClick.AddListener(GameConfigs2018.showDynamicRatingOnClick);
         menu.btn_Rate = rate.GameObject;
 
-        anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject };
+        var achievements = PromotionButtons.Achievements(t, new Vector2(-155, -290));
+        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(155, -290));
+
+        anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject, achievements.GameObject, leaderboard.GameObject };
         return page;
     }
 
@@ -69,6 +72,7 @@ public static class MenuPages
         menu.spr_SignOut = ToggleLabel(signIn.Transform, "spr_SignOut", "SignOut");
 
         var more = Button(c, "MoreGames", "MoreGames", Center, new Vector2(0, -165), new Vector2(500, 92), Palette.Umber, menu.OnButtonClick, 36f);
+        PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
         anim.ScaleObjs = new[] { card.GameObject, options.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
@@ -87,6 +91,7 @@ public static class MenuPages
 
         var games = Offer(c, "GamesOffer", new Vector2(0, -20), "MoreGames", "StoreMoreGamesBlurb");
         var more = Button(games.Transform, "MoreGames", "Open", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.RedRock, menu.OnButtonClick, 30f);
+        PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
         var social = Offer(c, "SocialOffer", new Vector2(350, -20), "FollowUs", "");

@@ -138,6 +138,7 @@ public static class OptionsPageBuilder
             colors[s] = images[s].Color;
             labels[s] = b.GetComponentInChildren<Text>()!;
             labels[s].GameObject.Name = name + "Text"; // what a script's "expect text" reads
+            VerbatimText.Mark(labels[s]); // key and control names as the keyboard and the pad show them
             b.OnClick.AddListener(() =>
             {
                 SoundsHandler.Instance?.OnPlayEffect(eEffectSoundSource.Button);

@@ -53,7 +53,7 @@ public static class TaskPopup
         var offer = storePage.Transform.FindDeep("GamesOffer") ?? throw new InvalidOperationException("The store page has no \"GamesOffer\" for the task button.");
         var open = Button(offer, OpenButton, "", Bottom, new Vector2(0, 150), new Vector2(280, 70), Palette.Ochre, _ => task.openPopupOfTask(), 24f);
         task.myText = open.GetComponentInChildren<Text>(includeInactive: true);
-        if (task.myText != null) ServiceText.Mark(task.myText); // the configuration's own task text
+        if (task.myText != null) VerbatimText.Mark(task.myText); // the configuration's own task text
         return task;
     }
 }

@@ -23,7 +23,7 @@ public sealed class LevelMovingPropsTests : GameTest
     [InlineData(15)]
     public void Hammer_SwingsFromTheMirrorOfItsLimitToTheLimitAndBack(int level)
     {
-        float limit = LevelLayouts.LoadAll()[level - 1].MovingProps.Single(p => p.Kind == MovingPropKind.Hammer).Value;
+        float limit = LevelLayouts.LoadAll()[level - 1].MovingProps.First(p => p.Kind == MovingPropKind.Hammer).Value;
         LoadLevel(level);
         var arm = Part("HammerArm");
         Assert.True(arm.IsKinematic);
@@ -67,7 +67,7 @@ public sealed class LevelMovingPropsTests : GameTest
     public void Hammer_KnocksACarStandingInItsPathAsideAndTheHitIsReported()
     {
         LoadLevel(10);
-        var hammer = LevelLayouts.LoadAll()[9].MovingProps.Single();
+        var hammer = LevelLayouts.LoadAll()[9].MovingProps.First();
         var car = new GameObject("Car");
         // a car-sized box on the road right under the pivot, where the head passes at the bottom of its swing
         car.Transform.Position = new Vector3(hammer.Position.X, 12.8f, hammer.Position.Z);

@@ -38,6 +38,7 @@ public sealed class PromotionLinkTests : ServicesTest
         UseSettings((DesktopHost.NewerVersionSetting, "com.crashcourse.offroad.pro"));
         var config = StartupObjects.EnsureConfigObject().GetComponent<GameConfigs2018>()!;
         GameConfigs2018.andspath = "com.crashcourse.offroad";
+        Zekora_GPGManager.autoSignInOnceDone = true; // the launch's own play count is not this test's
         Frames(1);
         config.playerstats(sessions);
         Frames(3);

@@ -173,7 +173,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
         Assert.True(GameServices.IsTester);
         Assert.Contains("isTesterID=" + Server.PlayerId, Toasted());
         var name = Server.Last("UpdateUserTitleDisplayName").Json["DisplayName"]!.ToString();
-        Assert.Matches("^[0-9a-zA-Z]+$", name);
+        Assert.Matches("^Tester[0-9A-F]{8}$", name); // the installation's id, never the machine's name
         Assert.Equal(Server.Ticket, Server.Last("UpdateUserTitleDisplayName").Authorization);
 
         Zekora_Utils2018.jarToast("only for testers", fortester: true);

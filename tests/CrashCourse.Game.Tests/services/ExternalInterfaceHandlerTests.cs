@@ -209,6 +209,10 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
         public void submitScoreToLeaderBoard(int score) => Calls.Add($"score {score}");
         public void UnLockThisAch(int index) => Calls.Add($"ach {index}");
         public void OnCallAuthenticate() => Calls.Add("authenticate");
+        public void checkAchievementUnlock(int level) => Calls.Add($"level {level}");
+        public void ReportLevelComplete(int level, int coins) => Calls.Add($"complete {level} {coins}");
+        public void SignIn(Action<bool> completion) => Calls.Add("sign in");
+        public void signOut() => Calls.Add("sign out");
     }
 
     [Fact]

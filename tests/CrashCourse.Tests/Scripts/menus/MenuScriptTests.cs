@@ -91,6 +91,17 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
+    public void GamesScreens_OpenFromTheirButtonsAndSignInFirstAfterASignOut()
+    {
+        var (code, output) = Run("games-screens.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Opening ShowAchievementsUI")));
+        Assert.Contains("log Signed Out", output);
+        Assert.Contains("log Opening ShowLeaderboardUI", output);
+        Assert.Contains("\"signed_in\": 1", File.ReadAllText(Path.Combine(dataDir, LocalGamesProfile.FileName)));
+    }
+
+    [Fact]
     public void WholeRoad_WinsLevelOneAndComesBackWithLevelTwoUnlocked()
     {
         var (code, output) = Run("whole-road.txt");
