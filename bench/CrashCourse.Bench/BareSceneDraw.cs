@@ -207,6 +207,7 @@ sealed class BareSceneDraw : IDisposable
     {
         foreach (var gpu in uploaded) UnloadMesh(gpu);
         uploaded.Clear();
+        ShadowUniforms.Release(material);
         shadows.Dispose();
         UnloadMaterial(material); // and the shader with it
     }

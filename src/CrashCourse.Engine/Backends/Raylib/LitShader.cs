@@ -146,5 +146,9 @@ internal sealed class LitShader : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    public void Dispose() => UnloadMaterial(Material); // unloads the shader with it
+    public unsafe void Dispose()
+    {
+        ShadowUniforms.Release(Material); // the shadow map is its owner's to free, not the material's
+        UnloadMaterial(Material); // unloads the shader with it
+    }
 }

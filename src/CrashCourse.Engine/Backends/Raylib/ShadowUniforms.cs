@@ -39,4 +39,7 @@ internal readonly struct ShadowUniforms
         var parameters = new Vector3(1f, 1f / map.Size, BiasMetres * 0.5f / ShadowMap.DepthRange);
         SetShaderValue(shader, paramsLoc, parameters, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Takes the map out of the material before the material is unloaded, which would free it a second time.</summary>
+    public static unsafe void Release(Material material) => material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
 }
