@@ -52,6 +52,16 @@ public sealed class MenuScriptTests : IDisposable
         Assert.True(code == ExitCodes.Ok, output);
     }
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void MenuAd_ShowsItsTextsInTheLanguageOn(string language)
+    {
+        var (code, output) = Run("language-menu-ad.txt", "--set", "ui.language=" + language,
+            "--set", "promo.startup_menu_ad=content/backend/images/monster-trucks.png");
+        Assert.True(code == ExitCodes.Ok, output);
+    }
+
     [Fact]
     public void SwitchingTheLanguage_ChangesTheOpenScreensAtOnce()
     {
