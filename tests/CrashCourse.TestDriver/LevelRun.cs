@@ -5,12 +5,12 @@ namespace CrashCourse.TestDriver;
 
 public enum RunEnd { Won, Failed, TimedOut }
 
-/// <param name="Cause">why a failed run failed: "time up", "fell or sank", "stalled"</param>
+/// <param name="Cause">why a failed run failed, as the game says it on the failed card</param>
 /// <param name="Seconds">game seconds from the first frame of play to the result</param>
 /// <param name="FarthestOff">how far (m) the car strayed from the driving line while over the course</param>
 /// <param name="FarthestAlong">how far (m) down the driving line the car got</param>
 /// <param name="OpeningOff">how far (m) the car strayed from the line over the first <see cref="LevelRun.OpeningMetres"/>, where nothing stands in its way</param>
-public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDelay, RunEnd End, string? Cause, float Seconds, float FarthestOff, float FarthestAlong, float OpeningOff);
+public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDelay, RunEnd End, FailCause? Cause, float Seconds, float FarthestOff, float FarthestAlong, float OpeningOff);
 
 /// <summary>
 /// One level played headless in this process by a <see cref="TestDriver"/>: a fresh engine and game
@@ -24,7 +24,8 @@ public static class LevelRun
     public const float OpeningMetres = 60f;
     const float FrameSeconds = 1f / 60f;
 
-    public static RunResult Play(int level, int vehicle, int seed)
+    /// <param name="throttleOnly">hold throttle after the start delay and nothing else, as a player who only drives straight</param>
+    public static RunResult Play(int level, int vehicle, int seed, bool throttleOnly = false)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "cc-driver-" + Guid.NewGuid().ToString("N"));
         TestDriver? driver = null;
@@ -48,14 +49,14 @@ public static class LevelRun
             }
             UIHandler.Instance!.OnButtonClick("OK");
             var layout = LevelData.Instance?.Layout ?? throw new InvalidOperationException($"level {level}: no layout switched on");
-            driver = new TestDriver(layout, seed);
+            driver = new TestDriver(layout, seed, throttleOnly);
             float played = 0f, farthestOff = 0f, farthestAlong = 0f; float openingOff = 0f;
             while (played < TimeoutSeconds)
             {
                 var car = GameObject.FindObjectOfType<VehiclePlayerInput>()?.GetComponent<VehicleController>();
                 var state = StaticVariables.mGameState;
                 if (state == eGameState.LevelWin) return Result(RunEnd.Won, null);
-                if (state == eGameState.LevelFailed) return Result(RunEnd.Failed, CauseOf(layout, car));
+                if (state == eGameState.LevelFailed) return Result(RunEnd.Failed, UIHandler.Instance?.LastFailCause ?? FailCause.Unknown);
                 if (car != null && state == eGameState.GamePlay)
                 {
                     driver.Step(FrameSeconds, car);
@@ -73,7 +74,7 @@ public static class LevelRun
             }
             return Result(RunEnd.TimedOut, null);
 
-            RunResult Result(RunEnd end, string? cause) => new(level, vehicle, seed, driver.StartDelay, end, cause, played, farthestOff, farthestAlong, openingOff);
+            RunResult Result(RunEnd end, FailCause? cause) => new(level, vehicle, seed, driver.StartDelay, end, cause, played, farthestOff, farthestAlong, openingOff);
         }
         finally
         {
@@ -81,15 +82,5 @@ public static class LevelRun
             EngineState.Reset();
             if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         }
-    }
-
-    static string CauseOf(LevelLayout layout, VehicleController? car)
-    {
-        if (layout.isTimerLevel && GameObject.FindObjectOfType<GameTimerHandler>() is { mf_LevelCompleteTimer: < 0f }) return "time up";
-        if (car == null) return "fell or sank";
-        var p = car.Transform.Position;
-        bool inVolume = layout.Water.Concat(layout.LevelFail).Any(v =>
-            MathF.Abs(p.X - v.Position.X) < v.Size.X / 2 + 3f && MathF.Abs(p.Z - v.Position.Z) < v.Size.Z / 2 + 3f && p.Y < v.Position.Y + v.Size.Y / 2 + 3f);
-        return inVolume || layout.GroundHeightAt(p.X, p.Z) is not float ground || p.Y < ground - 2f ? "fell or sank" : "stalled";
     }
 }

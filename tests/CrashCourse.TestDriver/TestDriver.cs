@@ -8,7 +8,8 @@ namespace CrashCourse.TestDriver;
 /// Plays a level with the keys a person holds: waits its start delay, then holds throttle and steers
 /// towards a point down the driving line (or at the nearest AI car not hit yet, on the same ground),
 /// taps the boost on straights and backs off when stuck. Every choice comes from its own random
-/// stream, and it looks at the game only when a reaction is due, so a seed repeats exactly.
+/// stream, and it looks at the game only when a reaction is due, so a seed repeats exactly. Throttle-only,
+/// it waits the same start delay and then only holds throttle.
 /// </summary>
 public sealed class TestDriver
 {
@@ -19,6 +20,7 @@ public sealed class TestDriver
 
     readonly Random random;
     readonly LevelLayout layout;
+    readonly bool throttleOnly;
     public DrivingLine Line { get; }
     public float StartDelay { get; }
 
@@ -26,9 +28,10 @@ public sealed class TestDriver
     bool started;
     readonly HashSet<KeyCode> held = [];
 
-    public TestDriver(LevelLayout layout, int seed)
+    public TestDriver(LevelLayout layout, int seed, bool throttleOnly = false)
     {
         this.layout = layout;
+        this.throttleOnly = throttleOnly;
         Line = DrivingLine.Of(layout);
         random = new Random(seed * 7919 + layout.Level);
         StartDelay = (float)random.NextDouble() * 3f;
@@ -39,6 +42,11 @@ public sealed class TestDriver
     {
         clock += dt;
         if (clock < StartDelay) return;
+        if (throttleOnly)
+        {
+            Hold(KeyCode.W, true);
+            return;
+        }
         if (reverseLeft > 0f) reverseLeft -= dt;
         TrackStuck(dt, car);
         if (clock >= steerUntil) SteerKeys(0);

@@ -30,7 +30,7 @@ public sealed class ReadmeTests
     }
 
     [Fact]
-    public void ExampleScript_RunsAsWritten_OnAFreshStart()
+    public void ExampleScript_RunsAsWrittenOnAFreshStart()
     {
         var dir = Directory.CreateTempSubdirectory("cc-readme-").FullName;
         try

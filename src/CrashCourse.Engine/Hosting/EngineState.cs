@@ -21,6 +21,7 @@ public static class EngineState
         Time.Reset();
         Input.Reset();
         Screen.Reset();
+        Display.Reset();
         RenderSystem.Reset();
         QualitySettings.Reset();
         SystemInfo.Reset();

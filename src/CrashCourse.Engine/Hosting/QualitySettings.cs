@@ -1,8 +1,8 @@
 namespace CrashCourse.Engine;
 
 /// <summary>
-/// The quality level, from 0 (lowest) to <see cref="MaxLevel"/>. The window backend reads it when it opens
-/// the window: level 0 draws without multisampling.
+/// The quality level, from 0 (lowest) to <see cref="MaxLevel"/>. The window backend follows it every frame:
+/// level 0 draws without multisampling.
 /// </summary>
 public static class QualitySettings
 {

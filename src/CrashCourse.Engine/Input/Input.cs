@@ -35,8 +35,10 @@ public static class Input
     static readonly bool[] mouseTaken = new bool[MouseButtons];
     static readonly List<Change> pending = new(64);
     static readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    static readonly float[] axesBefore = new float[Enum.GetValues<GamepadAxis>().Length];
     static readonly bool[] padNow = new bool[Enum.GetValues<GamepadButton>().Length];
     static readonly bool[] padBefore = new bool[Enum.GetValues<GamepadButton>().Length];
+    static readonly PadControl[] padControls = Enum.GetValues<PadControl>().Where(c => c != PadControl.None).ToArray();
     static Vector2 pointer;
 
     /// <summary>Mouse position in screen pixels, origin top left; in a frame that takes a button change, where it happened.</summary>
@@ -55,6 +57,53 @@ public static class Input
     public static float GetGamepadAxis(GamepadAxis axis) => axes[(int)axis];
     public static bool GetGamepadButton(GamepadButton b) => padNow[(int)b];
     public static bool GetGamepadButtonDown(GamepadButton b) => padNow[(int)b] && !padBefore[(int)b];
+
+    /// <summary>How far a stick direction or trigger must go to count as pressed.</summary>
+    public const float PadPressThreshold = 0.5f;
+
+    /// <summary>A stick this close to its centre reads as centred.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    /// <summary>0..1: a button 0 or 1, a stick direction past its dead zone, a trigger; 0 without a gamepad.</summary>
+    public static float GetPadValue(PadControl control) => GamepadConnected ? PadValue(control, axes, padNow) : 0f;
+
+    /// <summary>True on the frame the control goes down (a stick or trigger: crosses <see cref="PadPressThreshold"/>).</summary>
+    public static bool GetPadDown(PadControl control) =>
+        GamepadConnected && PadValue(control, axes, padNow) >= PadPressThreshold && PadValue(control, axesBefore, padBefore) < PadPressThreshold;
+
+    static float PadValue(PadControl control, float[] axisValues, bool[] buttons) => control switch
+    {
+        PadControl.None => 0f,
+        >= PadControl.South and <= PadControl.DPadRight => buttons[control - PadControl.South] ? 1f : 0f,
+        PadControl.LeftStickLeft => Stick(-axisValues[(int)GamepadAxis.LeftX]),
+        PadControl.LeftStickRight => Stick(axisValues[(int)GamepadAxis.LeftX]),
+        PadControl.LeftStickUp => Stick(-axisValues[(int)GamepadAxis.LeftY]),
+        PadControl.LeftStickDown => Stick(axisValues[(int)GamepadAxis.LeftY]),
+        PadControl.LeftTrigger => Trigger(axisValues[(int)GamepadAxis.LeftTrigger]),
+        PadControl.RightTrigger => Trigger(axisValues[(int)GamepadAxis.RightTrigger]),
+        _ => throw new ArgumentOutOfRangeException(nameof(control), control, "Unknown gamepad control."),
+    };
+
+    static float Stick(float v) => v > StickDeadZone ? MathF.Min(1f, v) : 0f;
+
+    // triggers rest at -1 on some pads and 0 on others
+    static float Trigger(float v) => v < -0.5f ? 0f : Math.Clamp(v, 0f, 1f);
+
+    /// <summary>The first key that went down this frame; None when none did.</summary>
+    public static KeyCode FirstKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (now[i] && !before[i]) return (KeyCode)i;
+        return KeyCode.None;
+    }
+
+    /// <summary>The first gamepad control that went down this frame; None when none did.</summary>
+    public static PadControl FirstPadDown()
+    {
+        foreach (var control in padControls)
+            if (GetPadDown(control)) return control;
+        return PadControl.None;
+    }
 
     /// <summary>True on the frame the back key (Escape) goes down.</summary>
     public static bool BackPressed => GetKeyDown(KeyCode.Escape);
@@ -86,6 +135,7 @@ public static class Input
     internal static void SetGamepad(bool connected, ReadOnlySpan<float> axisValues, ReadOnlySpan<bool> buttons)
     {
         GamepadConnected = connected;
+        Array.Copy(axes, axesBefore, axes.Length);
         axisValues.CopyTo(axes);
         Array.Copy(padNow, padBefore, padNow.Length);
         buttons.CopyTo(padNow);
@@ -139,7 +189,7 @@ public static class Input
         Array.Clear(mouseNow); Array.Clear(mouseBefore); Array.Clear(mousePhysical);
         Array.Clear(physicalQueued); Array.Clear(virtualQueued); Array.Clear(mouseQueued);
         pending.Clear();
-        Array.Clear(axes); Array.Clear(padNow); Array.Clear(padBefore);
+        Array.Clear(axes); Array.Clear(axesBefore); Array.Clear(padNow); Array.Clear(padBefore);
         MousePosition = Vector2.Zero;
         pointer = Vector2.Zero;
         MouseScrollDelta = 0;

@@ -64,6 +64,12 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras with higher depth win <see cref="Main"/>.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// A world-space nudge of the view alone (a shake): the picture moves, the camera's transform does not, so what
+    /// steers the camera by its position never feels it.
+    /// </summary>
+    public Vector3 ViewOffset { get; set; }
+
     /// <summary>Width over height of the screen it draws to.</summary>
     public static float ScreenAspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
@@ -73,7 +79,7 @@ public sealed class Camera : Behaviour
         get
         {
             var t = Transform;
-            var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position + ViewOffset);
             Matrix4x4.Invert(world, out var view);
             return view * Matrix4x4.CreateScale(1f, 1f, -1f);
         }

@@ -69,6 +69,7 @@ internal static class RenderSystem
         renderers.Clear();
         cameras.Clear();
         lights.Clear();
+        ParticleSystem.ResetAll();
         RenderSettings.Reset();
     }
 }

@@ -1,18 +1,10 @@
-using System.Numerics;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Body silhouettes the vehicle builder knows how to model.</summary>
-public enum VehicleShape
-{
-    Buggy, Hatchback, Sedan, RallyCar, MuscleCar, Pickup, Jeep, Van,
-    Limousine, Tractor, MonsterTruck, Tanker, Bus, Truck,
-}
-
 /// <summary>
-/// One vehicle of the garage, in garage order: <see cref="Number"/> 1 is the free starter. Local
-/// coordinates are metres with the origin on the ground under the body's centre, y up, +z forward.
+/// One vehicle of the garage, in garage order: <see cref="VehicleDescription.Number"/> 1 is the free starter.
+/// The vehicle kit sees it as the description it extends; the name, boost, hit points and price are the game's.
 /// </summary>
 public sealed record VehicleEntry(
     int Number,
@@ -28,27 +20,13 @@ public sealed record VehicleEntry(
     VehicleBoost? Nitro,
     int TotalHitPoints,
     IReadOnlyList<VehiclePart> Parts)
+    : VehicleDescription(Number, Id, Shape, BodyColor, AccentColor, Dimensions, MassKg, Engine, Handling, Parts)
 {
     /// <summary>Coins the garage asks; prices live in one place only, the game-progress store.</summary>
     public int Price => StaticVariables._BuyCost[Number - 1];
 }
 
-public sealed record VehicleDimensions(
-    float Length, float Width, float Height, float WheelRadius, float Wheelbase, float RideHeight);
-
-public sealed record VehicleEngine(float PowerKw, float TorqueNm, float TopSpeedKmh);
-
-/// <param name="Grip">tyre friction coefficient</param>
-/// <param name="BrakeDeceleration">m/s² the brakes could give if the tyres held; grip limits most cars below it, heavy vehicles' brakes limit them</param>
-/// <param name="MaxSteerAngle">degrees of front-wheel lock</param>
-/// <param name="CentreOfMassHeight">metres above the ground at rest: with the track it sets how far the vehicle leans and whether it tips</param>
-/// <param name="RollStiffness">the anti-roll bars' rate as a multiple of one wheel's spring rate: stiffer leans less</param>
-public sealed record VehicleHandling(float Grip, float BrakeDeceleration, float MaxSteerAngle, float CentreOfMassHeight, float RollStiffness);
-
 /// <summary>Values for the vehicle's boost component.</summary>
 /// <param name="Impulse">true: one velocity kick per key press; false: acceleration while held</param>
 /// <param name="MaxVelocity">m/s at or above which the boost does nothing</param>
 public sealed record VehicleBoost(bool Impulse, float Value, float MaxVelocity);
-
-/// <summary>A destructible piece of the body; its box is where deformation and break-off happen.</summary>
-public sealed record VehiclePart(string Name, int HitPoints, Vector3 Center, Vector3 Size);

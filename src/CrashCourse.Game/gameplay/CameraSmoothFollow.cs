@@ -17,6 +17,9 @@ public sealed class CameraSmoothFollow : Behaviour
     public enum eCameraMode { MoveCamera = 0, StaticCamera = 1, CP1 = 2, CP2 = 3, CP3 = 4, CP4 = 5, CP5 = 6, CP6 = 7, RotationCamera = 8 }
 
     public const float SlowMotion = 0.15f;
+    /// <summary>With motion toned down: milder slow motion, over after <see cref="ReducedSlowMotionSeconds"/> of real time.</summary>
+    public const float ReducedSlowMotion = 0.5f;
+    public const float ReducedSlowMotionSeconds = 1.5f;
     public const float TweenSeconds = 2f;
 
     public static CameraSmoothFollow? _instance;
@@ -29,6 +32,9 @@ public sealed class CameraSmoothFollow : Behaviour
     public float updateSpeed = 7f;
 
     TweenHandle? heightTween, distanceTween;
+    // a course zone asked for this view (the camera button's views are the player's own)
+    bool cinematic;
+    float slowMotionSince;
     static readonly RaycastHit[] sightHits = new RaycastHit[8];
     Transform? sizedFor;
     float bodyLength = ReferenceLength, bodyHeight = ReferenceHeight, scale = 1f;
@@ -57,6 +63,12 @@ public sealed class CameraSmoothFollow : Behaviour
         var forward = target.Forward;
         var right = target.Right;
         float k = scale;
+        if (cinematic && GameOptions.ReduceMotion)
+        {
+            if (Time.TimeScale == ReducedSlowMotion && Time.UnscaledTime - slowMotionSince >= ReducedSlowMotionSeconds) Time.TimeScale = 1f;
+            SmoothFollow(); // no cut to a fixed view
+            return;
+        }
         switch (mMode)
         {
             case eCameraMode.MoveCamera: SmoothFollow(); break;
@@ -136,7 +148,9 @@ public sealed class CameraSmoothFollow : Behaviour
         float goal = current + DeltaAngle(current, wanted);
         float yaw = MathUtil.SmoothDamp(current, goal, ref yVelocity, smooth, Time.DeltaTime);
 
-        var offset = new Vector3(0f, height, -distance) * scale;
+        // the player's chase options scale the course's values, so the zones' tweens keep their meaning
+        var offset = new Vector3(0f, height * GameOptions.Get(OptionTable.CameraHeight), -distance * GameOptions.Get(OptionTable.CameraDistance)) * scale;
+        if (GetComponent<Camera>() is { } lens) lens.FieldOfView = GameOptions.Get(OptionTable.FieldOfView);
         var vehicle = VehicleHandler.Instance;
         bool coasting = vehicle != null && vehicle.isCheckVelocity && !VehicleHandler.IsTimerLevel;
         if (!coasting)
@@ -165,8 +179,10 @@ public sealed class CameraSmoothFollow : Behaviour
     {
         if (newMode == mMode) return;
         mMode = newMode;
+        cinematic = newMode != eCameraMode.MoveCamera;
         if (newMode == eCameraMode.StaticCamera && posTrans != null) Transform.Position = posTrans.Position;
-        Time.TimeScale = newMode == eCameraMode.MoveCamera ? 1f : SlowMotion;
+        slowMotionSince = Time.UnscaledTime;
+        Time.TimeScale = newMode == eCameraMode.MoveCamera ? 1f : GameOptions.ReduceMotion ? ReducedSlowMotion : SlowMotion;
     }
 
     public void UpdateCameraHeightVal(float newDis)
@@ -189,6 +205,7 @@ public sealed class CameraSmoothFollow : Behaviour
     public void OnCameraButtonChnageCameraPoint()
     {
         var camera = GetComponent<Camera>();
+        cinematic = false;
         switch (mMode)
         {
             case eCameraMode.MoveCamera:

@@ -6,13 +6,13 @@ namespace CrashCourse.Game;
 /// One sound for one impact of a vehicle, however many of its parts the impact reaches. The player's car sounds
 /// the damage its parts report in the frame of the impact: the crash when their damage together reaches the crash
 /// threshold, else the hit. A traffic car sounds its own impacts by their speed, from where it is; what it does
-/// to the player's car is the player's car's sound. Loudness follows the impact's speed along its normal.
+/// to the player's car is the player's car's sound. Loudness follows the impact's impulse.
 /// </summary>
 public sealed class ImpactSound : Behaviour
 {
     /// <summary>True on the player's car (sound from damage), false on traffic (sound from the impact itself).</summary>
     public bool FromDamage = true;
-    /// <summary>Normal speed (m/s) from which an impact is at full loudness.</summary>
+    /// <summary>Normal speed (m/s) from which an impact with nothing to weigh is at full loudness.</summary>
     public const float FullSpeed = 18f;
     /// <summary>Traffic: impacts slower than this are not heard, those from <see cref="TrafficCrashSpeed"/> on are crashes.</summary>
     public const float TrafficMinSpeed = 4f, TrafficCrashSpeed = 12f;
@@ -55,7 +55,7 @@ public sealed class ImpactSound : Behaviour
     void OnImpact(Impact impact)
     {
         if (!impact.FirstOfVehicle) return; // the same impact reaching another part
-        float s = Strength(impact.NormalSpeed);
+        float s = Strength(impact.Energy, impact.NormalSpeed);
         if (FromDamage)
         {
             pending = true;
@@ -80,5 +80,9 @@ public sealed class ImpactSound : Behaviour
         damage = 0;
     }
 
-    static float Strength(float normalSpeed) => Math.Clamp((normalSpeed - ImpactDamage.ThresholdSpeed) / (FullSpeed - ImpactDamage.ThresholdSpeed), 0f, 1f);
+    /// <summary>Loudness 0..1 of an impact: its impulse, as the sparks and debris it throws, so a heavy body is louder than
+    /// a light one at the same speed; a contact without a body to measure falls back on its closing speed.</summary>
+    public static float Strength(float energy, float normalSpeed) => energy > 0f
+        ? VehicleEffects.ImpactStrength(VehicleEffects.Impulse(energy, normalSpeed))
+        : Math.Clamp((normalSpeed - ImpactDamage.ThresholdSpeed) / (FullSpeed - ImpactDamage.ThresholdSpeed), 0f, 1f);
 }

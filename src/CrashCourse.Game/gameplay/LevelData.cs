@@ -26,6 +26,9 @@ public sealed class LevelData : Behaviour
         _Ins = (_Ins ?? "").Replace("NEWLINE", "\n");
     }
 
+    /// <summary>A layout's mission text in the interface language, with its line breaks.</summary>
+    public static string TaskText(LevelLayout layout) => layout._Ins.For(UiLanguage.IsEnglish).Replace("NEWLINE", "\n");
+
     protected override void OnEnable() { Instance ??= this; }
 
     protected override void OnDisable() { if (Instance == this) Instance = null; }

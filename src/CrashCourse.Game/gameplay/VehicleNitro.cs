@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>The boost: a velocity kick per key press, or an acceleration while the key is held.</summary>
+/// <summary>The boost: a velocity kick per press of its action, or an acceleration while it is held.</summary>
 public sealed class VehicleNitro : Behaviour
 {
     public enum Mode { Acceleration = 0, Impulse = 1 }
@@ -11,21 +11,21 @@ public sealed class VehicleNitro : Behaviour
     public Mode mode = Mode.Acceleration;
     public float value = 10f;
     public float maxVelocity = 50f;
-    public KeyCode key = KeyCode.N;
+    public InputAction action = VehicleControls.Boost;
     public Rigidbody? m_rigidbody;
 
     protected override void OnEnable() => m_rigidbody = GetComponent<Rigidbody>();
 
     protected override void Update()
     {
-        if (mode != Mode.Impulse || m_rigidbody == null || !Input.GetKeyDown(key)) return;
+        if (mode != Mode.Impulse || m_rigidbody == null || !action.WasPressed) return;
         if (m_rigidbody.Velocity.Length() < maxVelocity)
             m_rigidbody.AddForce(Forward * value, ForceMode.VelocityChange);
     }
 
     protected override void FixedUpdate()
     {
-        if (mode != Mode.Acceleration || m_rigidbody == null || !Input.GetKey(key)) return;
+        if (mode != Mode.Acceleration || m_rigidbody == null || !action.IsHeld) return;
         if (m_rigidbody.Velocity.Length() < maxVelocity)
             m_rigidbody.AddForce(Forward * value, ForceMode.Acceleration);
     }

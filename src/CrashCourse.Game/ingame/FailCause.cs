@@ -15,17 +15,17 @@ public enum FailCause
 
 public static class FailCauses
 {
-    /// <summary>The failed card's line for a cause, in both languages as the HUD writes them.</summary>
-    public static string Text(FailCause cause) => cause switch
+    /// <summary>The text key of the failed card's line for a cause; null when the cause is not known.</summary>
+    public static string? Key(FailCause cause) => cause switch
     {
-        FailCause.Water => "落水了  Into the water",
-        FailCause.FailureObject => "撞上禁区  Hit a no-go zone",
-        FailCause.FellOff => "掉出场地  Fell off the course",
-        FailCause.Stopped => "车停下了  The car stopped",
-        FailCause.TimeUp => "时间到  Time is up",
-        FailCause.GaveUp => "已放弃  Gave up",
-        FailCause.Stuck => "车被卡住  The car got stuck",
-        _ => "",
+        FailCause.Water => "FailWater",
+        FailCause.FailureObject => "FailNoGo",
+        FailCause.FellOff => "FailFellOff",
+        FailCause.Stopped => "FailStopped",
+        FailCause.TimeUp => "FailTimeUp",
+        FailCause.GaveUp => "FailGaveUp",
+        FailCause.Stuck => "FailStuck",
+        _ => null,
     };
 
     /// <summary>The cause of touching an object that ends the level (see VehicleHandler.IsFailureObject).</summary>

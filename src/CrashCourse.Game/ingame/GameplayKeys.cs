@@ -2,11 +2,15 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Keyboard ways to the screen's buttons: Enter closes the popups, C changes the camera, R restarts (Escape is the back key's).</summary>
+/// <summary>Keyboard ways to the screen's buttons: Enter closes the popups, <see cref="Camera"/> changes the camera,
+/// <see cref="Restart"/> restarts (Escape is the back key's).</summary>
 public sealed class GameplayKeys : Behaviour
 {
-    /// <summary>The instant-restart key while driving; the one place a settings page rebinds it.</summary>
-    public static KeyCode RestartKey = KeyCode.R;
+    /// <summary>The instant restart while driving.</summary>
+    public static readonly InputAction Restart = new("Restart", KeyCode.R, KeyCode.None, PadControl.Select);
+
+    /// <summary>The camera button's next view while driving.</summary>
+    public static readonly InputAction Camera = new("Camera", KeyCode.C, KeyCode.None, PadControl.North);
 
     protected override void Update()
     {
@@ -18,7 +22,7 @@ public sealed class GameplayKeys : Behaviour
             if (state == eGameState.Task) ui.OnButtonClick("OK");
             else if (state == eGameState.Help) ui.OnButtonClick("Ok");
         }
-        if (Input.GetKeyDown(RestartKey) && state == eGameState.GamePlay) ui.OnButtonClick("Restart");
-        if (Input.GetKeyDown(KeyCode.C) && state == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint();
+        if (Restart.WasPressed && state == eGameState.GamePlay) ui.OnButtonClick("Restart");
+        if (Camera.WasPressed && state == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint();
     }
 }

@@ -51,9 +51,12 @@ public sealed class RewardManager : Behaviour
     public void WatchAd(AdType type)
     {
         adType = type;
-        RewardedVideoOverlay.Listen();
+        RewardedVideoOverlay.Listen(VideoAction, ReportWatched);
         OpenAD.Instance.ADVideo(VideoAction, OnComplete, 0);
     }
+
+    // as the Android host reports it: by a message to this object's name, so a manager gone by then hears nothing
+    static void ReportWatched() => GameObject.Find(ObjectName)?.SendMessage("OnComplete");
 
     /// <summary>The end of a watched video: 500 coins for a coin video, the garage's unlock otherwise.</summary>
     public void OnComplete()

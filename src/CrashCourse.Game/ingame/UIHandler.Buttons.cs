@@ -5,6 +5,9 @@ namespace CrashCourse.Game;
 
 public sealed partial class UIHandler
 {
+    /// <summary>The pause panel's way to the settings page.</summary>
+    public const string OptionsButton = "Options";
+
     public void OnButtonClick(string _btnName)
     {
         var state = StaticVariables.mGameState;
@@ -18,6 +21,7 @@ public sealed partial class UIHandler
             case (eGameState.GamePlay or eGameState.Pause or eGameState.LevelFailed or eGameState.LevelWin, "Restart"): Restart(); break;
             case (eGameState.Pause, "Sounds"): OnSound(); break;
             case (eGameState.Pause, "Home"): OnHomePause(); break;
+            case (eGameState.Pause, OptionsButton): OptionsPage.Open(); break;
             case (eGameState.Pause, "MoreGames"):
                 ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.MoreGames);
                 break;

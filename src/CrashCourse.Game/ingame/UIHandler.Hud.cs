@@ -13,12 +13,14 @@ public sealed partial class UIHandler
         float width = _TargetMeterBar.SizeDelta.X;
         float x = _TargetMeterBar.AnchoredPosition.X - width / 2f + width * percentageTarget;
         Log.Info("Target: " + x);
-        if (txt_TargetLabel != null) txt_TargetLabel.Content = TargetLabelText(percentageTarget);
+        txt_TargetLabel?.SetLocal(TargetLabelKey, TargetPercent(percentageTarget));
         _TargetMeter.AnchoredPosition = new Vector2(x, _TargetMeter.AnchoredPosition.Y);
     }
 
-    /// <summary>The target tick's label: the share of damage the level asks for.</summary>
-    public static string TargetLabelText(float target) => "目标 " + MathF.Round(target * 100f) + " %";
+    /// <summary>The target tick's label: the share of damage the level asks for, a whole percent.</summary>
+    public const string TargetLabelKey = "HudTarget";
+
+    public static int TargetPercent(float target) => (int)MathF.Round(target * 100f);
 
     public void UpdateCarTargetText()
     {
@@ -50,6 +52,7 @@ public sealed partial class UIHandler
         _damagedVal = DamageShare.Fraction(CurrentHitVal, DamageTotal);
         if (_DamageMeter != null) _DamageMeter.FillAmount = _damagedVal;
         if (txt_DamagePercent != null) txt_DamagePercent.Content = DamagePercentText(CurrentHitVal, DamageTotal);
+        if (LevelData.Instance is { mLvlMode: not eLEVELMODE.CarHit } level) Feedback?.OnDamage(_damagedVal, level._damageRequired);
         CheckForLevelComplete();
     }
 
@@ -90,6 +93,7 @@ public sealed partial class UIHandler
         if (LevelData.Instance is { mLvlMode: eLEVELMODE.Damage }) return;
         totalAIHit++;
         UpdateCarTargetText();
+        Feedback?.OnAiHit();
         CheckForLevelComplete();
     }
 

@@ -24,6 +24,9 @@ public sealed partial class UIHandler
     /// <summary>The level-complete panel's coins once the bonus is settled: the damage points and the bonus.</summary>
     public static string RewardWithBonusText(int damageCoins, int bonus) => damageCoins + " + " + bonus;
 
+    /// <summary>The complete card's line under the figures, with the best percentage: this level's best, or that this run set it.</summary>
+    public static string BestKey(bool isNew) => isNew ? "LevelNewBest" : "LevelBest";
+
     public IEnumerator ShowLevelComplete(float delay)
     {
         // a bonus level's countdown and the goal test may both start it: the first one wins
@@ -40,17 +43,22 @@ public sealed partial class UIHandler
         SoundsHandler.Instance?.PlayLevelComplete();
         int reward = CompleteReward(CurrentHitVal);
         levelCompleteCoins = reward;
-        // the unlock and the coins are stored together as the level ends: quitting on the panel loses neither
+        int percent = (int)Math.Min(DamageShare.PercentRoundedUp(CurrentHitVal, DamageTotal), int.MaxValue);
+        bool newBest = false;
+        // the unlock, the coins and the best are stored together as the level ends: quitting on the panel loses none
         PlayerPrefs.Batch(() =>
         {
             StaticVariables.iUnlockLevels = UnlockAfter(StaticVariables.iCurrentLevel, StaticVariables.iUnlockLevels, StaticVariables.iTotalLevels);
             StaticVariables.AddCoins(reward);
+            newBest = LevelBests.Offer(StaticVariables.iCurrentLevel, percent);
         });
+        GameServices.GamesService?.ReportLevelComplete(StaticVariables.iCurrentLevel, reward);
         obj_LevelComplete?.SetActive(true);
         obj_GameUI?.SetActive(false);
         obj_HUD?.SetActive(false);
         if (_damageVal != null) _damageVal.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal != null) _RewardVal.Content = reward.ToString();
+        txt_BestDamage?.SetLocal(BestKey(newBest), LevelBests.Get(StaticVariables.iCurrentLevel));
         StartEntry(obj_LevelComplete, eGameState.LevelWin);
     }
 
@@ -68,8 +76,12 @@ public sealed partial class UIHandler
         ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SubmitScore, StaticVariables.iTotalCoins);
     }
 
+    /// <summary>Why the level was last lost; set as the failed state begins.</summary>
+    public FailCause LastFailCause { get; private set; }
+
     public IEnumerator ShowLevelFail(float delay, FailCause cause = FailCause.Unknown)
     {
+        LastFailCause = cause;
         StaticVariables.mGameState = eGameState.LevelFailed;
         // a failure in slow motion opens its panel, and pays, at normal speed
         Time.TimeScale = 1f;
@@ -82,7 +94,11 @@ public sealed partial class UIHandler
         StaticVariables.AddCoins(reward); // stored as the level ends, not after the panel's 2 s
         if (_damageVal_LF != null) _damageVal_LF.Content = DamagePercentText(CurrentHitVal, DamageTotal);
         if (_RewardVal_LF != null) _RewardVal_LF.Content = reward.ToString();
-        if (txt_FailCause != null) txt_FailCause.Content = FailCauses.Text(cause);
+        if (txt_FailCause != null)
+        {
+            if (FailCauses.Key(cause) is { } key) txt_FailCause.SetLocal(key);
+            else txt_FailCause.Content = "";
+        }
         StartEntry(obj_LevelFail, eGameState.LevelFailed);
         ExternalInterfaceHandler.Instance.OnAdsRelatedCalls(eADS_STATE.LevelFailed, StaticVariables.iCurrentLevel);
     }

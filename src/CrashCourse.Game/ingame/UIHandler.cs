@@ -43,6 +43,8 @@ public sealed partial class UIHandler : Behaviour, IBackKeyTarget
     public Text? _damageVal_LF, _RewardVal_LF;
     public Text? txt_FailCause;
     public Text? txt_DamagePercent, txt_TargetLabel;
+    public Text? txt_BestDamage;
+    public HudFeedback? Feedback;
     ScreenFade? fade;
     /// <summary>The screen fade on this object; one is added when the scene set none.</summary>
     public ScreenFade Fade => fade ??= GetComponent<ScreenFade>() ?? GameObject.AddComponent<ScreenFade>();
@@ -62,12 +64,22 @@ public sealed partial class UIHandler : Behaviour, IBackKeyTarget
     {
         Instance ??= this;
         BackKey.Take(this);
+        UiLanguage.Changed += OnLanguageChanged;
     }
 
     protected override void OnDisable()
     {
         if (Instance == this) Instance = null;
         BackKey.Release(this);
+        UiLanguage.Changed -= OnLanguageChanged;
+    }
+
+    /// <summary>The mission text comes from the level's data, in both languages: the popup takes the one now on.</summary>
+    void OnLanguageChanged(string _)
+    {
+        if (LevelData.Instance is not { Layout: { } layout } level) return;
+        level._Ins = LevelData.TaskText(layout);
+        if (_TaskDes != null) _TaskDes.Content = level._Ins;
     }
 
     /// <summary>The back key pauses a level being driven; the open panels answer it themselves.</summary>

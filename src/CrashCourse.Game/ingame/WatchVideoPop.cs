@@ -21,7 +21,7 @@ public sealed class WatchVideoPop : Behaviour
     {
         if (descriptionTxt == null) return;
         int n = VideoRewardCoins();
-        descriptionTxt.Content = n + " coins added successfully..\nwatch one more video to get " + 2 * n + " coins";
+        descriptionTxt.SetLocal("WatchAgainText", n, 2 * n);
     }
 
     public void WatchAndEarnDouble()

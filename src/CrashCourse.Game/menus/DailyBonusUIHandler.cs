@@ -10,6 +10,7 @@ public sealed class DailyBonusUIHandler : Behaviour
 {
     public Image[] _TodayButton = Array.Empty<Image>();
     public Text? _ClaimBonusTimer;
+    string? shownCountdown;
     public DateTime _today;
     public DateTime _NextClaimDay;
 
@@ -28,7 +29,10 @@ public sealed class DailyBonusUIHandler : Behaviour
             _ClaimBonusTimer!.Content = "";
             return;
         }
-        _ClaimBonusTimer!.Content = "Bonus Ends in\n" + CountdownText(_NextClaimDay - DailyBonusClock.Now);
+        string left = CountdownText(_NextClaimDay - DailyBonusClock.Now);
+        if (left == shownCountdown && _ClaimBonusTimer!.Content.Length > 0) return;
+        shownCountdown = left;
+        _ClaimBonusTimer!.SetLocal("BonusEndsIn", left);
     }
 
     /// <summary>Hours, minutes and seconds with two digits each; a span past zero (the page left open over

@@ -19,11 +19,11 @@ public sealed class LevelDataUI : Behaviour
         if (!Component.IsMissing(txt_LvlNo)) txt_LvlNo!.Content = iLevelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
         isLocked = iLevelNo > StaticVariables.iUnlockLevels;
         if (!Component.IsMissing(LockImg)) LockImg!.GameObject.SetActive(isLocked);
-        if (!Component.IsMissing(txt_Status)) txt_Status!.Content = isLocked ? LockedCaption : PlayCaption;
+        if (!Component.IsMissing(txt_Status)) txt_Status!.SetLocal(isLocked ? LockedCaption : PlayCaption);
     }
 
-    public const string LockedCaption = "已锁定 LOCKED";
-    public const string PlayCaption = "开始 PLAY";
+    public const string LockedCaption = "Locked";
+    public const string PlayCaption = "LevelPlay";
 
     public void OnButton()
     {

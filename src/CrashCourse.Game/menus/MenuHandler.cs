@@ -157,6 +157,7 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTa
                 Invoke(nameof(checkForSoundButtons), 0.1f);
                 break;
             case "SignIn": ExternalInterfaceHandler.Instance.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SignIn, 0); break;
+            case OpenOptionsButton: OptionsPage.Open(); break;
             default: OnStoreOffer(name); break;
         }
     }
@@ -199,6 +200,7 @@ public sealed partial class MenuHandler : Behaviour, ISignInListener, IBackKeyTa
 
     public const string OpenSettingsButton = "OpenSettings";
     public const string OpenStoreButton = "OpenStore";
+    public const string OpenOptionsButton = "OpenOptions";
 
     public void OnMenuPlayClick() => SceneNavigation.GoTo("UpgradePage");
 

@@ -47,12 +47,12 @@ public sealed class NewUI : Behaviour
             if (needSocial)
             {
                 // a label without an amount cannot be filled; it keeps what it shows
-                if (socialAmountsLocal != null && i < socialAmountsLocal.Count) label.Content = "Get " + socialAmountsLocal[i] + " Coins";
+                if (socialAmountsLocal != null && i < socialAmountsLocal.Count) label.SetLocal("SocialReward", socialAmountsLocal[i]);
                 button?.SetActive(true);
             }
             else
             {
-                label.Content = " For \nupdates";
+                label.SetLocal("SocialUpdates");
                 button?.SetActive(false);
             }
         }

@@ -214,7 +214,7 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
         int price = Price(selectedVehicle);
         if (StaticVariables.iTotalCoins < price)
         {
-            if (!Component.IsMissing(txt_CoinsShort)) txt_CoinsShort!.Content = CoinsShortText(price - StaticVariables.iTotalCoins);
+            if (!Component.IsMissing(txt_CoinsShort)) txt_CoinsShort!.SetLocal(CoinsShortKey, price - StaticVariables.iTotalCoins);
             NoEnoughCurency?.SetActive(true);
             return;
         }
@@ -235,11 +235,8 @@ public sealed class UpgradeHandler : Behaviour, IBackKeyTarget
         UpdateCar();
     }
 
-    public static string CoinsShortText(int missing)
-    {
-        string n = missing.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return $"再获得 {n} 金币即可购买\nYou need {n} more coins";
-    }
+    /// <summary>The text of the not-enough-coins popup: how many coins the vehicle still needs.</summary>
+    public const string CoinsShortKey = "CoinsShort";
 
     public void OnClickNotEnough() => RewardManager.Instance.WatchAd(RewardManager.AdType.Coin);
 

@@ -4,22 +4,33 @@ namespace CrashCourse.Game;
 
 /// <summary>
 /// The host application on the desktop: answers every class and method the game calls on the Android host.
-/// Toasts become in-game toasts, e-mail and pages open in the system's programs, a shared screenshot is
-/// saved in the data folder's "shares" directory, background and close become minimise and quit. What
-/// the desktop cannot do yet (dialogs, local notifications, the publisher's ads) is logged.
+/// Toasts become in-game toasts, dialogs the game's own <see cref="MessageDialog"/> (answered by message to
+/// the configuration controller's "OnRateClicked"), e-mail and pages open in the system's programs, a shared
+/// screenshot is saved in the user's pictures folder, local notifications go to <see cref="LocalNotifications"/>,
+/// background and close become minimise and quit. The installed-game check answers from the setting
+/// "host.installed_packages". What the desktop cannot do (the publisher's ads) is logged.
 /// </summary>
 public sealed class DesktopHost : IHostBridge
 {
     public const string MainActivityClass = "com.example.passmsg.MainActivity";
     public const string NativesClass = "com.androids.comms.androidnatives";
     public const string SharesFolder = "shares";
+    public const string NewerVersionSetting = "app.newer_version";
+    public const string InstalledPackagesSetting = "host.installed_packages";
+    public const string DialogAnswerMethod = "OnRateClicked";
 
     static readonly byte[] PngSignature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
 
     readonly LinkOpener? links;
+    readonly Func<string?> picturesFolder;
 
     /// <param name="links">Where links go; by default <see cref="GameServices.Links"/> at the time of each call.</param>
-    public DesktopHost(LinkOpener? links = null) => this.links = links;
+    /// <param name="picturesFolder">The user's pictures folder, or null when there is none; tests pass their own.</param>
+    public DesktopHost(LinkOpener? links = null, Func<string?>? picturesFolder = null)
+    {
+        this.links = links;
+        this.picturesFolder = picturesFolder ?? UserPictures;
+    }
 
     LinkOpener Links => links ?? GameServices.Links;
 
@@ -37,6 +48,11 @@ public sealed class DesktopHost : IHostBridge
 
     public string? CallStatic(string className, string methodName, params object?[] args)
     {
+        if (className == NativesClass && methodName == "versionhandler")
+        {
+            VersionCheck(new HostArgs(methodName, args, 1, 1).Text(0));
+            return null;
+        }
         if (className != MainActivityClass)
             throw new HostCallException($"Host class '{className}' is not available on the desktop.");
         switch (methodName)
@@ -45,8 +61,7 @@ public sealed class DesktopHost : IHostBridge
                 Toasts.Show(new HostArgs(methodName, args, 1, 1).Text(0));
                 return null;
             case "isInstalled":
-                new HostArgs(methodName, args, 1, 1).Text(0);
-                return "false"; // nothing of the publisher's runs on a desktop
+                return IsInstalled(new HostArgs(methodName, args, 1, 1).Text(0)) ? "true" : "false";
             case "sendGmail":
                 SendMail(new HostArgs(methodName, args, 3, 3));
                 return null;
@@ -62,7 +77,7 @@ public sealed class DesktopHost : IHostBridge
             case "shareFBMessenger": Share(methodName, "share.fbmessenger", args); return null;
             case "NewLocal":
                 var a = new HostArgs(methodName, args, 3, 3);
-                Log.Info($"Local notification '{a.Text(1)}' in {a.Number(2)} ms: {a.Text(0)} (no notifier on this desktop)");
+                LocalNotifications.Schedule(a.Text(0), a.Text(1), a.Number(2));
                 return null;
             default:
                 throw new HostCallException($"Host class '{className}' has no static method '{methodName}'.");
@@ -108,6 +123,14 @@ public sealed class DesktopHost : IHostBridge
         return h;
     }
 
+    /// <summary>The host's answer to the version hand-off: the newer package the settings name, if any, by message.</summary>
+    static void VersionCheck(string path)
+    {
+        var newer = GameSettings.Get(NewerVersionSetting);
+        Log.Info($"Host: version check ({path}): " + (newer.Length > 0 ? "newer version " + newer : "no newer version"));
+        if (newer.Length > 0) HostAnswers.Send(NewUI.ConfigObjectName, "getver", newer);
+    }
+
     void SendMail(HostArgs a)
     {
         string subject = a.Text(0), body = a.Text(1), address = a.Text(2);
@@ -124,7 +147,14 @@ public sealed class DesktopHost : IHostBridge
         var request = new HostDialogRequest(a.Text(0), a.Text(1), a.Text(2), a.Text(3), a.Count == 5 ? a.Text(4) : "");
         Log.Info($"Host dialog '{request.Title}': {request.Message} [{request.YesLabel}] [{request.CancelLabel}]");
         DialogRequested?.Invoke(request);
+        // the Android host answers its dialog by message, a frame or more later; so does this one
+        MessageDialog.Open(request.Title, request.Message, request.YesLabel, request.CancelLabel,
+            yes => HostAnswers.Send(NewUI.ConfigObjectName, DialogAnswerMethod, yes ? "yes" : "no"));
     }
+
+    /// <summary>A tester lists "installed" packages in the setting, comma-separated, to walk a task through its states.</summary>
+    static bool IsInstalled(string packageId) =>
+        packageId.Length > 0 && GameSettings.Get(InstalledPackagesSetting).Split(',', StringSplitOptions.TrimEntries).Contains(packageId);
 
     void ShareMedia(HostArgs a)
     {
@@ -135,7 +165,7 @@ public sealed class DesktopHost : IHostBridge
         catch (FormatException) { Log.Warning("Share not saved: the media is not Base64 text."); return; }
         if (!png.AsSpan().StartsWith(PngSignature)) { Log.Warning("Share not saved: the media is not a PNG image."); return; }
 
-        var folder = Path.Combine(GameSettings.DataDirectory ?? Path.Combine(Path.GetTempPath(), "CrashCourse"), SharesFolder);
+        var folder = ShareFolder();
         Directory.CreateDirectory(folder);
         // the name is ours alone: nothing the caller passes reaches the path
         var stamp = $"share-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
@@ -144,6 +174,22 @@ public sealed class DesktopHost : IHostBridge
         File.WriteAllBytes(path, png);
         LastSharedFile = path;
         Log.Info($"Shared screenshot saved to {path} ({caption})");
+        Toasts.Show(ShareSavedToast + path);
+    }
+
+    public const string ShareSavedToast = "Screenshot saved: ";
+
+    /// <summary>The game's folder in the user's pictures, or the data folder's "shares" when there are no pictures.</summary>
+    string ShareFolder()
+    {
+        if (picturesFolder() is { Length: > 0 } pictures && Directory.Exists(pictures)) return Path.Combine(pictures, Application.ProductName);
+        return Path.Combine(GameSettings.DataDirectory ?? Path.Combine(Path.GetTempPath(), "CrashCourse"), SharesFolder);
+    }
+
+    static string? UserPictures()
+    {
+        var path = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        return path.Length > 0 ? path : null;
     }
 
     void Share(string methodName, string patternKey, object?[] args)

@@ -24,6 +24,9 @@ public static class GameServices
     /// <summary>The games-service manager.</summary>
     public static IGamesService? GamesService { get; set; }
 
+    /// <summary>The achievements and leaderboard screens.</summary>
+    public static IGamesScreens? GamesScreens { get; set; }
+
     /// <summary>The reward callbacks' sign-in toggle.</summary>
     public static ISignInToggle? SignInToggle { get; set; }
 
@@ -35,6 +38,9 @@ public static class GameServices
 
     /// <summary>The ad manager's doubling reward.</summary>
     public static IDoublingReward? DoublingReward { get; set; }
+
+    /// <summary>The configuration controller's rate and share prompts over the level-complete panel.</summary>
+    public static ILevelPrompts? LevelPrompts { get; set; }
 
     /// <summary>True when the tester switch exists and is on.</summary>
     public static bool IsTester => TesterMode?.isTester ?? false;
@@ -49,6 +55,9 @@ public static class GameServices
     /// <summary>Opens links in the system browser; tests put in one with a recording launcher.</summary>
     public static LinkOpener Links { get; set; } = new();
 
+    /// <summary>The push-notification client: on the desktop one that records its start.</summary>
+    public static IPushClient Push { get; set; } = new DesktopPushClient();
+
     /// <summary>Empties every slot and goes back to the desktop host and the system browser.</summary>
     internal static void Reset()
     {
@@ -57,11 +66,14 @@ public static class GameServices
         TesterMode = null;
         AutoInterstitial = null;
         GamesService = null;
+        GamesScreens = null;
         SignInToggle = null;
         SignInListener = null;
         RewardedVideos = null;
         DoublingReward = null;
+        LevelPrompts = null;
         host = null;
         Links = new LinkOpener();
+        Push = new DesktopPushClient();
     }
 }

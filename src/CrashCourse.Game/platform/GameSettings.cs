@@ -58,6 +58,9 @@ public static class GameSettings
         return values.TryGetValue(key, out var v) ? v : "";
     }
 
+    /// <summary>True for a key the build's defaults define.</summary>
+    public static bool IsKnown(string key) => LoadDefaults().ContainsKey(key);
+
     /// <summary>Back to the embedded defaults with no data folder.</summary>
     internal static void Reset()
     {

@@ -17,6 +17,8 @@ internal static class GameSettingsRules
     {
         if (key == "facade.handler")
             return FacadeHandlers.Contains(value) ? null : $"expected one of {string.Join(", ", FacadeHandlers)}";
+        if (key == UiLanguage.Setting)
+            return UiLanguage.Codes.Contains(value) ? null : $"expected one of {string.Join(", ", UiLanguage.Codes)}";
         if (key == RewardedNetworks.Setting)
             return RewardedNetworks.Values.Contains(value) ? null : $"expected one of {string.Join(", ", RewardedNetworks.Values)}";
         if (key == "ads.interstitials")
@@ -28,10 +30,15 @@ internal static class GameSettingsRules
         if (key == BackendSettings.TimeoutKey)
             return float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s)
                 ? null : "expected a number of seconds above 0";
+        if (GamesSettings.Expected(key, value) is { } games) return games;
         if (key == "support.email")
             return value.Length == 0 || IsPlainAddress(value) ? null : "expected an e-mail address";
         if (key.StartsWith("links.", StringComparison.Ordinal) || key.StartsWith("social.", StringComparison.Ordinal))
             return value.Length == 0 || IsWebLink(value) ? null : "expected an http or https link (or nothing)";
+        if (key.StartsWith("push.app_id.", StringComparison.Ordinal))
+            return Guid.TryParseExact(value, "D", out _) ? null : "expected an app id in the form 8-4-4-4-12 of hexadecimal digits";
+        if (key == PushNotificator.SenderSetting)
+            return value.Length == 12 && value.All(char.IsAsciiDigit) ? null : "expected a sender number of 12 digits";
         if (key.StartsWith("share.", StringComparison.Ordinal) || key.StartsWith("store.", StringComparison.Ordinal))
             return IsWebLink(value.Replace("{0}", "x")) && value.Contains("{0}") ? null : $"expected an http or https link with {{0}} where the text goes";
         return null;

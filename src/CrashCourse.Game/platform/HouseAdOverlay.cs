@@ -17,9 +17,9 @@ public sealed class HouseAdOverlay : Behaviour
 
     static readonly (string Name, string Tagline, Color Sky)[] Games =
     {
-        ("MONSTER DERBY", "撞车大赛  SMASH YOUR WAY THROUGH", Color.FromHex("#F0C987")),
-        ("CANYON DRIFT", "沙漠越野  OFFROAD THE CANYON", Color.FromHex("#E7A977")),
-        ("DUNE RALLY", "越野拉力  RACE THE DUNES", Color.FromHex("#CFE3EC")),
+        ("MONSTER DERBY", "AdMonsterDerby", Color.FromHex("#F0C987")),
+        ("CANYON DRIFT", "AdCanyonDrift", Color.FromHex("#E7A977")),
+        ("DUNE RALLY", "AdDuneRally", Color.FromHex("#CFE3EC")),
     };
 
     static HouseAdOverlay? live;
@@ -52,9 +52,9 @@ public sealed class HouseAdOverlay : Behaviour
         var banner = Panel(picture.Transform, "Banner", Top, new Vector2(0, -40), new Vector2(760, 120), Palette.RedRock, radius: 30f);
         Heading(banner.Transform, "GameName", game.Name, Center, Vector2.Zero, 74f, 740f);
         Label(picture.Transform, "Tagline", game.Tagline, 38f, Palette.Umber, Center, new Vector2(0, 20), new Vector2(980, 60), bold: true);
-        Label(picture.Transform, "AdMark", "广告 AD", 24f, Palette.Cream, Bottom, new Vector2(-440, 30), new Vector2(140, 40), bold: true);
+        Label(picture.Transform, "AdMark", "AdMark", 24f, Palette.Cream, Bottom, new Vector2(-440, 30), new Vector2(140, 40), bold: true);
         var get = Panel(picture.Transform, "Install", Bottom, new Vector2(0, 70), new Vector2(380, 90), Palette.Go, radius: 30f);
-        Label(get.Transform, "InstallLabel", "免费下载  FREE", 38f, Palette.Cream, Center, Vector2.Zero, new Vector2(360, 80), bold: true);
+        Label(get.Transform, "InstallLabel", "AdInstall", 38f, Palette.Cream, Center, Vector2.Zero, new Vector2(360, 80), bold: true);
         countdown = Label(root, "txt_AdCountdown", "", 28f, Palette.Cream, Top, new Vector2(520, -36), new Vector2(200, 50), bold: true);
         close = Button(root, CloseButtonName, "✕", Top, new Vector2(560, -40), new Vector2(80, 80), Palette.RedRock, _ => Close(), 44f).GameObject;
         close.SetActive(false);

@@ -2,7 +2,7 @@ namespace CrashCourse.Game;
 
 /// <summary>
 /// Back to a fresh process for the bridge's statics: toasts, service slots, host and links, the asset
-/// cache and the facade's reward type. The settings are left alone: they are loaded once at start-up
+/// cache, the text table, language and event hub, and the facade's reward type. The settings are left alone: they are loaded once at start-up
 /// (tests reset them with <see cref="GameSettings"/> themselves). Call after an engine reset.
 /// </summary>
 internal static class PlatformStatics
@@ -12,7 +12,13 @@ internal static class PlatformStatics
         Toasts.Reset();
         GameServices.Reset();
         OverlayQueue.Reset();
+        MessageDialog.Reset();
+        LocalNotifications.Reset();
         Singleton<AssetsManager>.ResetInstance();
+        JsonDataManager.Reset();
+        CommonConst.Reset();
+        EventCenter.Reset();
+        LocalTextBase.Reset();
         AndroidExternalInterfaceHandler.type = GTARewardType.NoVideo;
     }
 }

@@ -8,8 +8,8 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The desktop's answer to the publisher's rewarded-video action "WatchAds": a short house video that
 /// cannot be skipped, counted down in real time, then a close button "CloseVideo". Closing it after the
-/// countdown counts as watched and reports it as the Android host does, by a message "OnComplete" to the
-/// reward manager's object, or to the completion the video was shown with. The length is the setting
+/// countdown counts as watched and reports it to the listener that asked for the video (as the Android host
+/// messages the reward manager), or to the completion the video was shown with. The length is the setting
 /// "ads.rewarded_video_seconds" (5 unless set).
 /// </summary>
 public sealed class RewardedVideoOverlay : Behaviour
@@ -20,6 +20,8 @@ public sealed class RewardedVideoOverlay : Behaviour
     public const float DefaultSeconds = 5f;
 
     static DesktopHost? listening;
+    static string? videoAction;
+    static Action? reportWatched;
     static RewardedVideoOverlay? live;
 
     float length;
@@ -27,14 +29,18 @@ public sealed class RewardedVideoOverlay : Behaviour
     Action<bool>? completion;
     Image? progress;
     Text? countdown;
+    int shownSeconds = -1;
     GameObject? close;
 
     /// <summary>The overlay on screen, or null.</summary>
     public static RewardedVideoOverlay? Current => Component.IsMissing(live) ? null : live;
 
-    /// <summary>Answers the host's "WatchAds" requests from now on; does nothing when the host is not the desktop's.</summary>
-    public static void Listen()
+    /// <summary>Answers the host's <paramref name="action"/> requests from now on, reporting a watched video to
+    /// <paramref name="watched"/>; does nothing when the host is not the desktop's.</summary>
+    public static void Listen(string action, Action watched)
     {
+        videoAction = action;
+        reportWatched = watched;
         if (GameServices.Host is not DesktopHost host || host == listening) return;
         if (listening != null) listening.AdRequested -= OnAdRequested;
         host.AdRequested += OnAdRequested;
@@ -53,13 +59,13 @@ public sealed class RewardedVideoOverlay : Behaviour
 
     static void OnAdRequested(string action, string? objectName)
     {
-        if (action != RewardManager.VideoAction) return;
+        if (action != videoAction) return;
         if (Current != null) return; // one video at a time
         Show();
     }
 
     /// <summary>Puts the video on screen over every scene. With a completion, its end is reported there
-    /// (watched: true) instead of to the reward manager.</summary>
+    /// (watched: true) instead of to the listener.</summary>
     public static RewardedVideoOverlay Show(Action<bool>? completion = null)
     {
         var canvas = Canvas(ObjectName, sortOrder: 900);
@@ -81,7 +87,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         DesertBackdrop.Build(screen.Transform);
         var banner = Panel(screen.Transform, "Banner", Top, new Vector2(0, -30), new Vector2(620, 96), Palette.RedRock, radius: 26f);
         Heading(banner.Transform, "VideoTitle", "CRASH COURSE", Center, Vector2.Zero, 58f, 600f);
-        Label(screen.Transform, "VideoTagline", "奖励视频  REWARD VIDEO", 38f, Palette.Umber, Center, new Vector2(0, 10), new Vector2(760, 60), bold: true);
+        Label(screen.Transform, "VideoTagline", "RewardVideo", 38f, Palette.Umber, Center, new Vector2(0, 10), new Vector2(760, 60), bold: true);
         var coin = CoinIcon(screen.Transform, "VideoCoin", Center, new Vector2(0, -95), 110f);
         var bounce = coin.GameObject.AddComponent<ButtonHighLightScript>();
         bounce.isScaling = true;
@@ -90,7 +96,7 @@ public sealed class RewardedVideoOverlay : Behaviour
 
         progress = Bar(root, "VideoProgress", Center, new Vector2(0, -245), new Vector2(820, 30), Palette.Umber, Palette.Gold);
         countdown = Label(root, "txt_VideoCountdown", "", 32f, Palette.Cream, Center, new Vector2(0, -300), new Vector2(820, 50), bold: true);
-        close = Button(root, CloseButtonName, "✓  领取  CLAIM", Center, new Vector2(0, -300), new Vector2(360, 84), Palette.Go, _ => Close(), 38f).GameObject;
+        close = Button(root, CloseButtonName, "Claim", Center, new Vector2(0, -300), new Vector2(360, 84), Palette.Go, _ => Close(), 38f).GameObject;
         close.SetActive(false);
         // the back key claims a finished video; while it counts down the closed button keeps the key dead
         root.GameObject.AddComponent<ModalLayer>().BackButton = close.GetComponent<Button>();
@@ -110,7 +116,9 @@ public sealed class RewardedVideoOverlay : Behaviour
         if (progress != null) progress.FillAmount = length > 0f ? shownFor / length : 1f;
         if (left > 0f)
         {
-            if (countdown != null) countdown.Content = $"奖励倒计时 Reward in {MathF.Ceiling(left):0} s";
+            int seconds = (int)MathF.Ceiling(left);
+            if (countdown != null && seconds != shownSeconds) countdown.SetLocal("RewardIn", seconds);
+            shownSeconds = seconds;
             return;
         }
         if (countdown != null) countdown.Content = "";
@@ -126,7 +134,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         if (live == this) live = null;
         Log.Info("Rewarded video watched");
         if (completion != null) completion(true);
-        else GameObject.Find(RewardManager.ObjectName)?.SendMessage("OnComplete");
+        else reportWatched?.Invoke();
     }
 
     /// <summary>Forgets the host it listens to (tests, after an engine reset).</summary>
@@ -134,6 +142,8 @@ public sealed class RewardedVideoOverlay : Behaviour
     {
         if (listening != null) listening.AdRequested -= OnAdRequested;
         listening = null;
+        videoAction = null;
+        reportWatched = null;
         live = null;
     }
 }

@@ -41,13 +41,27 @@ public sealed class ToastView : Behaviour
         if (current != null && !ReferenceEquals(current, shown))
         {
             shown = current;
-            label.Content = current;
+            Relabel(UiLanguage.Current);
             strip.AnchoredPosition = new Vector2(0f, FreeHeight());
         }
         float target = current != null ? 1f : 0f;
         alpha = MathUtil.MoveTowards(alpha, target, Time.UnscaledDeltaTime / FadeSeconds);
         group.Alpha = alpha;
-        if (alpha == 0f) shown = null;
+        if (alpha == 0f && shown != null)
+        {
+            shown = null;
+            label.Content = ""; // gone, not just faded out
+        }
+    }
+
+    protected override void OnEnable() => UiLanguage.Changed += Relabel;
+
+    protected override void OnDisable() => UiLanguage.Changed -= Relabel;
+
+    // the queue, the log and the trace keep the text as it was asked for; the strip shows it in the player's language
+    void Relabel(string _)
+    {
+        if (shown != null) label.Content = UiLanguage.Shown(shown);
     }
 
     /// <summary>The lowest height of the strip's bottom edge (canvas units) at which it covers no clickable button.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -98,10 +97,11 @@ public partial class GameConfigs2018
     /// <summary>The backend client's JSON reader for "extrakeys": a dictionary, null for other JSON, an exception for text that is not JSON.</summary>
     static Dictionary<string, string>? ReadExtraKeys(string text) => ReadTextDictionary(JsonNode.Parse(text));
 
-    /// <summary>Tester mode names the account after the machine, so testers can tell their devices apart.</summary>
+    /// <summary>Tester mode names the account after the installation, so testers can tell their devices apart;
+    /// never after the machine, whose name often carries its owner's and would show on the leaderboard.</summary>
     void UpdateTesterDisplayName()
     {
-        var name = Regex.Replace(SystemInfo.DeviceModel + Environment.MachineName, "[^0-9a-zA-Z]+", "");
+        var name = "Tester" + DeviceId.Get()[..8].ToUpperInvariant();
         StartCoroutine(DisplayName(name, Client.UpdateUserTitleDisplayName(name)));
     }
 

@@ -117,6 +117,8 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
         GameServices.TesterMode ??= this;
         GameServices.RotationAds ??= this;
         GameServices.RewardedVideos ??= this;
+        GameServices.LevelPrompts ??= this;
+        GameServices.SubscribePage ??= this;
     }
 
     protected override void OnDisable()
@@ -124,6 +126,8 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
         if (ReferenceEquals(GameServices.TesterMode, this)) GameServices.TesterMode = null;
         if (ReferenceEquals(GameServices.RotationAds, this)) GameServices.RotationAds = null;
         if (ReferenceEquals(GameServices.RewardedVideos, this)) GameServices.RewardedVideos = null;
+        if (ReferenceEquals(GameServices.LevelPrompts, this)) GameServices.LevelPrompts = null;
+        if (ReferenceEquals(GameServices.SubscribePage, this)) GameServices.SubscribePage = null;
     }
 
     protected override void OnDestroy()
@@ -212,5 +216,6 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
         doubledCoins = false;
         exitwebviewlink = "";
         myAllReferers = "fromwebpush,varnexwebpush";
+        CaptureScreen = ScreenCapture.CapturePng;
     }
 }

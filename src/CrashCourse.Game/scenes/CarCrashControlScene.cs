@@ -31,6 +31,8 @@ public sealed class CarCrashControlScene : SceneDefinition
             var follow = go.AddComponent<CameraSmoothFollow>();
             follow.distance = 8f;
             follow.height = 3.6f;
+            go.AddComponent<CameraShake>();
+            new GameObject("Effects").AddComponent<ParticleSystem>();
         });
         plan.Step("controller", () => control = new GameObject("CarCrashControl").AddComponent<CarCrashControl>());
         plan.Step("ai", () =>

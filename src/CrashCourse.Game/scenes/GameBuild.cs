@@ -35,15 +35,20 @@ public static class GameBuild
     {
         StaticVariables.ResetInMemory();
         PlatformStatics.Reset();
+        InterfaceTexts.Register();
         MenuStatics.Reset();
         BackKey.Reset();
         SoundsHandler.Instance = null;
         SoundMix.MusicDuck = 1f;
+        OptionsApplier.ApplyAll();
+        OptionsPage.Builder = OptionsPageBuilder.Build;
         SaveProblemNotice.Attach();
         StartupLoader.LevelScene = null;
         GameConfigs2018.ResetStatics();
         GameConfigs2018.ResetAdStatics();
         MyAdsManager.Instance = null;
+        Zekora_GPGManager.ResetStatics();
+        PushNotificator.ResetStatics();
         // the sounds take a moment to make: build them while the first scenes load
         if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
     }

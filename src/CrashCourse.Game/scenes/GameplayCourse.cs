@@ -55,7 +55,7 @@ public sealed class GameplayCourse
         Data.iAICarCreateCount = layout.iAICarCreateCount;
         Data.isTimerLevel = layout.isTimerLevel;
         Data.isBonusLevel = layout.isBonusLevel;
-        Data._Ins = layout._Ins.For(GameplayLanguage.English);
+        Data._Ins = layout._Ins.For(UiLanguage.IsEnglish);
         Data.Layout = layout;
     }
 
@@ -306,9 +306,3 @@ public sealed class GameplayCourse
     }
 }
 
-/// <summary>Which language the level texts are shown in: Chinese unless English is chosen.</summary>
-public static class GameplayLanguage
-{
-    public const string PrefKey = "UILanguageEnglish";
-    public static bool English => PlayerPrefs.GetInt(PrefKey, 0) == 1;
-}

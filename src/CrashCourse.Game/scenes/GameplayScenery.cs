@@ -18,6 +18,8 @@ public static class GameplayScenery
         // the scene's starting values: close and a little above, until the course's height zones take over
         follow.distance = 14f;
         follow.height = 5f;
+        go.AddComponent<CameraShake>();
+        new GameObject("Effects").AddComponent<ParticleSystem>();
 
         var sky = new GameObject("Sky");
         var r = sky.AddComponent<MeshRenderer>();

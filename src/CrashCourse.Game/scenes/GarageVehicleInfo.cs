@@ -18,6 +18,16 @@ public sealed class GarageVehicleInfo : Behaviour
     string owned = "";
     int current = -1;
 
+    protected override void OnEnable() => UiLanguage.Changed += Relabel;
+
+    protected override void OnDisable() => UiLanguage.Changed -= Relabel;
+
+    void Relabel(string _)
+    {
+        shown = -1;
+        LateUpdate();
+    }
+
     protected override void LateUpdate()
     {
         if (Component.IsMissing(garage)) return;
@@ -31,12 +41,14 @@ public sealed class GarageVehicleInfo : Behaviour
         var table = VehicleTable.Load();
         if (v < 1 || v > table.Count) return;
         var entry = table[v - 1];
-        Set(txt_Name, entry.Name.Zh + "  " + entry.Name.En);
+        Set(txt_Name, entry.Name.For(UiLanguage.IsEnglish));
         Set(txt_Index, $"{v} / {table.Count}");
         var inv = CultureInfo.InvariantCulture;
-        Set(txt_Stats, string.Create(inv, $"功率 POWER  {entry.Engine.PowerKw:0} kW\n极速 TOP SPEED  {entry.Engine.TopSpeedKmh:0} km/h\n重量 MASS  {entry.MassKg / 1000f:0.0} t"));
+        txt_Stats?.SetLocal("VehicleStats", entry.Engine.PowerKw.ToString("0", inv), entry.Engine.TopSpeedKmh.ToString("0", inv), (entry.MassKg / 1000f).ToString("0.0", inv));
         bool isOwned = v - 1 < ownership.Length && ownership[v - 1] == '1';
-        Set(txt_Owned, !isOwned ? "未解锁  LOCKED" : drive == v ? "✓ 已选择  SELECTED" : "已拥有  OWNED");
+        if (!isOwned) txt_Owned?.SetLocal("Locked");
+        else if (drive == v) Set(txt_Owned, "✓ " + UiLanguage.Text("VehicleSelected"));
+        else txt_Owned?.SetLocal("VehicleOwned");
         if (!Component.IsMissing(playGroup)) playGroup!.Alpha = isOwned ? 1f : 0.55f;
     }
 

@@ -21,7 +21,7 @@ public sealed class LoadingScene : SceneDefinition
         var fill = Bar(canvas.Transform, "ProgressBar", Center, new Vector2(0, -150), new Vector2(760, 48), Palette.Umber.WithAlpha(0.75f), Palette.Ochre);
         var percent = Label(canvas.Transform, "txt_LoadingPercentage", "0 %", 34f, Palette.Cream, Center, new Vector2(0, -150), new Vector2(300, 48), bold: true);
         percent.OutlineColor = Palette.Umber;
-        var dots = Label(canvas.Transform, "txt_Loading", "加载中", 40f, Palette.Umber, Center, new Vector2(0, -220), new Vector2(400, 60), TextAnchor.MiddleCenter, bold: true);
+        var dots = Label(canvas.Transform, "txt_Loading", "Loading", 40f, Palette.Umber, Center, new Vector2(0, -220), new Vector2(400, 60), TextAnchor.MiddleCenter, bold: true);
 
         var page = new GameObject("LoadingPage").AddComponent<LoadingPage>();
         page._ProgressBarSlider = fill;

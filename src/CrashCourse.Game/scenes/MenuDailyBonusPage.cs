@@ -12,11 +12,11 @@ public static class MenuDailyBonusPage
         var (page, anim) = MenuPages.Page(parent, "DailyBonusPage");
         var t = page.Transform;
         Dim(t);
-        var card = MenuPages.Card(t, "BonusCard", "每日奖励  DAILY BONUS", new Vector2(0, -30), new Vector2(1080, 590));
+        var card = MenuPages.Card(t, "BonusCard", "DailyBonus", new Vector2(0, -30), new Vector2(1080, 590));
         var c = card.Transform;
         var ui = page.AddComponent<DailyBonusUIHandler>();
 
-        Label(c, "Blurb", "每天回来领取更多金币！  Come back every day for bigger rewards!", 24f, Palette.Umber, Center, new Vector2(0, 190), new Vector2(1000, 40), bold: true);
+        Label(c, "Blurb", "DailyBonusBlurb", 24f, Palette.Umber, Center, new Vector2(0, 190), new Vector2(1000, 40), bold: true);
         var markers = new Image[6];
         for (int i = 0; i < 6; i++)
         {
@@ -25,14 +25,14 @@ public static class MenuDailyBonusPage
             var marker = Panel(c, "Today" + (i + 1), Center, new Vector2(x, 50), new Vector2(168, 222), Palette.Gold, radius: 30f);
             marker.OutlineColor = Palette.GoldDark;
             var tag = Panel(marker.Transform, "Tag", Top, new Vector2(0, 16), new Vector2(130, 36), Palette.Go, radius: 18f);
-            Label(tag.Transform, "TagText", "今天 TODAY", 20f, Palette.Cream, Center, Vector2.Zero, new Vector2(130, 36), bold: true);
+            Label(tag.Transform, "TagText", "Today", 20f, Palette.Cream, Center, Vector2.Zero, new Vector2(130, 36), bold: true);
             markers[i] = marker;
 
             var day = Panel(c, "Day" + (i + 1), Center, new Vector2(x, 50), new Vector2(146, 200), Palette.Sand, radius: 24f);
             string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + (i == 5 ? "+" : "");
-            string zh = i == 5 ? "第6天+" : $"第{n}天";
-            var name = Label(day.Transform, "DayName", zh + "\nDAY " + n, 20f, Palette.Umber, Top, new Vector2(0, -12), new Vector2(122, 50), bold: true);
-            name.LineSpacing = 0.95f;
+            var name = Label(day.Transform, "DayName", "", 20f, Palette.Umber, Top, new Vector2(0, -12), new Vector2(122, 50), bold: true);
+            if (i == 5) name.SetLocal("DayLast");
+            else name.SetLocal("DayN", i + 1);
             CoinIcon(day.Transform, "Coin", Center, new Vector2(0, -2), 60f);
             var amount = Label(day.Transform, "Amount", DailyBonusScript.Rewards[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Palette.RedRock, Bottom, new Vector2(0, 14), new Vector2(140, 42), bold: true);
             amount.OutlineColor = Palette.Cream;
@@ -42,7 +42,7 @@ public static class MenuDailyBonusPage
         timer.LineSpacing = 0.9f;
         ui._ClaimBonusTimer = timer;
 
-        var claim = Button(c, "Claim", "✓  领取  CLAIM", Bottom, new Vector2(0, 26), new Vector2(340, 90), Palette.Go, null, 40f);
+        var claim = Button(c, "Claim", "Claim", Bottom, new Vector2(0, 26), new Vector2(340, 90), Palette.Go, null, 40f);
         claim.OnClick.AddListener(ui.OnClaimClick);
         // inside the card's corner: just outside it, the coin balance would lie over it
         var close = Button(c, "CloseBonus", "×", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(76, 76), Palette.RedRock, null, 52f);

@@ -17,7 +17,7 @@ public static class MenuLevelPage
     {
         var (page, anim) = MenuPages.Page(parent, "LevelSelectionPage");
         var t = page.Transform;
-        var heading = Heading(t, "Heading", "选择关卡  SELECT LEVEL", Top, new Vector2(0, -110), 64f, 1000f);
+        var heading = Heading(t, "Heading", "SelectLevel", Top, new Vector2(0, -110), 64f, 1000f);
 
         var frame = Panel(t, "LevelFrame", Center, new Vector2(0, -40), new Vector2(ViewWidth + 40, 380), Palette.Umber.WithAlpha(0.45f), radius: 34f);
         frame.OutlineColor = Palette.Cream.WithAlpha(0.6f);
@@ -44,7 +44,7 @@ public static class MenuLevelPage
         var buttons = new GameObject[count];
         for (int n = 1; n <= count; n++) buttons[n - 1] = LevelCard(content.Transform, n);
 
-        Label(t, "Hint", "◀  滑动查看更多关卡  DRAG FOR MORE LEVELS  ▶", 26f, Palette.Umber, Center, new Vector2(0, -265), new Vector2(1000, 40), bold: true);
+        Label(t, "Hint", "DragForMore", 26f, Palette.Umber, Center, new Vector2(0, -265), new Vector2(1000, 40), bold: true);
 
         menu.obj_LEvels = buttons;
         menu._scrRect = scroll;
@@ -63,7 +63,7 @@ public static class MenuLevelPage
         button.OnClick.AddListener(data.OnButton);
 
         var c = card.Transform;
-        Label(c, "Caption", "关卡  LEVEL", 24f, Palette.Cream, Top, new Vector2(0, -18), new Vector2(230, 34), bold: true);
+        Label(c, "Caption", "LevelCaption", 24f, Palette.Cream, Top, new Vector2(0, -18), new Vector2(230, 34), bold: true);
         var number = Label(c, "txt_LvlNo", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 110f, Palette.Cream, Center, new Vector2(0, 8), new Vector2(230, 140), bold: true);
         number.OutlineColor = Palette.Umber;
         number.OutlineWidth = 5f;

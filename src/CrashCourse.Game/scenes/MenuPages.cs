@@ -32,62 +32,69 @@ public static class MenuPages
         var title = Heading(t, "Title", "CRASH COURSE", Center, new Vector2(0, 180), 104f, 1200f);
         title.OutlineWidth = 7f;
         var subtitle = Panel(t, "SubtitleBand", Center, new Vector2(0, 80), new Vector2(640, 64), Palette.Umber.WithAlpha(0.8f), radius: 32f);
-        Label(subtitle.Transform, "Subtitle", "沙漠撞车赛  DESERT CRASH DERBY", 34f, Palette.Gold, Center, Vector2.Zero, new Vector2(640, 64), bold: true);
+        Label(subtitle.Transform, "Subtitle", "MenuSubtitle", 34f, Palette.Gold, Center, Vector2.Zero, new Vector2(640, 64), bold: true);
 
         var playHolder = Element(t, "PlayHolder", Center, new Vector2(0, -40), new Vector2(400, 130));
-        var play = Button(playHolder.Transform, "Play", "▶  开始  PLAY", Center, Vector2.Zero, new Vector2(400, 130), Palette.Go, menu.OnButtonClick, 54f);
+        var play = Button(playHolder.Transform, "Play", "MenuPlay", Center, Vector2.Zero, new Vector2(400, 130), Palette.Go, menu.OnButtonClick, 54f);
         var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();
         pulse.isScaling = true;
         pulse.changeAmount = 0.06f;
         pulse.totalTime = 0.6f;
 
-        var settings = Button(t, MenuHandler.OpenSettingsButton, "设置  SETTINGS", Center, new Vector2(-290, -180), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
-        var store = Button(t, MenuHandler.OpenStoreButton, "商店  STORE", Center, new Vector2(0, -180), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
-        var rate = Button(t, "Rate", "★  评分  RATE", Center, new Vector2(290, -180), new Vector2(260, 88), Palette.RedRock, menu.OnButtonClick, 32f);
+        var settings = Button(t, MenuHandler.OpenSettingsButton, "MenuSettings", Center, new Vector2(-290, -180), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
+        var store = Button(t, MenuHandler.OpenStoreButton, "Store", Center, new Vector2(0, -180), new Vector2(260, 88), Palette.Ochre, menu.OnButtonClick, 32f);
+        var rate = Button(t, "Rate", "MenuRate", Center, new Vector2(290, -180), new Vector2(260, 88), Palette.RedRock, menu.OnButtonClick, 32f);
         // the rating itself is the facade's; the menu only hides the button once rated
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
+        rate.OnClick.AddListener(GameConfigs2018.showDynamicRatingOnClick);
         menu.btn_Rate = rate.GameObject;
 
-        anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject };
+        var achievements = PromotionButtons.Achievements(t, new Vector2(-155, -290));
+        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(155, -290));
+
+        anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject, achievements.GameObject, leaderboard.GameObject };
         return page;
     }
 
     public static GameObject Settings(Transform parent, MenuHandler menu)
     {
         var (page, anim) = Page(parent, "SettingsPage");
-        var card = Card(page.Transform, "SettingsCard", "设置  SETTINGS", new Vector2(0, -30), new Vector2(720, 470));
+        var card = Card(page.Transform, "SettingsCard", "SettingsTitle", new Vector2(0, -30), new Vector2(720, 560));
         var c = card.Transform;
 
-        var sounds = Button(c, "Sounds", "", Center, new Vector2(0, 85), new Vector2(500, 92), Palette.Ochre, menu.OnButtonClick, 36f);
-        menu.txt_SoundOn = ToggleLabel(sounds.Transform, "txt_SoundOn", "♪  打开声音  SOUND ON");
-        menu.txt_SoundOff = ToggleLabel(sounds.Transform, "txt_SoundOff", "♪  关闭声音  SOUND OFF");
+        var options = Button(c, MenuHandler.OpenOptionsButton, "OptionsOpen", Center, new Vector2(0, 135), new Vector2(500, 92), Palette.RedRock, menu.OnButtonClick, 36f);
+        var sounds = Button(c, "Sounds", "", Center, new Vector2(0, 35), new Vector2(500, 92), Palette.Ochre, menu.OnButtonClick, 36f);
+        menu.txt_SoundOn = ToggleLabel(sounds.Transform, "txt_SoundOn", "SoundOnLabel");
+        menu.txt_SoundOff = ToggleLabel(sounds.Transform, "txt_SoundOff", "SoundOffLabel");
 
-        var signIn = Button(c, "SignIn", "", Center, new Vector2(0, -25), new Vector2(500, 92), Palette.Go, menu.OnButtonClick, 36f);
-        menu.spr_SignIn = ToggleLabel(signIn.Transform, "spr_SignIn", "登录  SIGN IN");
-        menu.spr_SignOut = ToggleLabel(signIn.Transform, "spr_SignOut", "退出登录  SIGN OUT");
+        var signIn = Button(c, "SignIn", "", Center, new Vector2(0, -65), new Vector2(500, 92), Palette.Go, menu.OnButtonClick, 36f);
+        menu.spr_SignIn = ToggleLabel(signIn.Transform, "spr_SignIn", "SignIn");
+        menu.spr_SignOut = ToggleLabel(signIn.Transform, "spr_SignOut", "SignOut");
 
-        var more = Button(c, "MoreGames", "更多游戏  MORE GAMES", Center, new Vector2(0, -135), new Vector2(500, 92), Palette.RedRock, menu.OnButtonClick, 36f);
+        var more = Button(c, "MoreGames", "MoreGames", Center, new Vector2(0, -165), new Vector2(500, 92), Palette.Umber, menu.OnButtonClick, 36f);
+        PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
-        anim.ScaleObjs = new[] { card.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
+        anim.ScaleObjs = new[] { card.GameObject, options.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
         return page;
     }
 
     public static GameObject Store(Transform parent, MenuHandler menu)
     {
         var (page, anim) = Page(parent, "StorePage");
-        var card = Card(page.Transform, "StoreCard", "商店  STORE", new Vector2(0, -40), new Vector2(1120, 500));
+        var card = Card(page.Transform, "StoreCard", "Store", new Vector2(0, -40), new Vector2(1120, 500));
         var c = card.Transform;
 
-        var coins = Offer(c, "CoinOffer", new Vector2(-350, -20), "免费金币", "FREE COINS", "看视频得金币\nWatch a video for coins");
+        var coins = Offer(c, "CoinOffer", new Vector2(-350, -20), "FreeCoins", "StoreFreeCoinsBlurb");
         CoinIcon(coins.Transform, "OfferCoin", Center, new Vector2(0, -4), 70f);
-        var free = Button(coins.Transform, "FreeCoins", "▶  看视频  WATCH", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.Go, menu.OnButtonClick, 30f);
+        var free = Button(coins.Transform, "FreeCoins", "Watch", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.Go, menu.OnButtonClick, 30f);
 
-        var games = Offer(c, "GamesOffer", new Vector2(0, -20), "更多游戏", "MORE GAMES", "发现更多好玩的游戏\nFind more of our games");
-        var more = Button(games.Transform, "MoreGames", "打开  OPEN", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.RedRock, menu.OnButtonClick, 30f);
+        var games = Offer(c, "GamesOffer", new Vector2(0, -20), "MoreGames", "StoreMoreGamesBlurb");
+        var more = Button(games.Transform, "MoreGames", "Open", Bottom, new Vector2(0, 55), new Vector2(280, 80), Palette.RedRock, menu.OnButtonClick, 30f);
+        PromotionButtons.MoreGames(more);
         MoreGamesBadge(more.Transform);
 
-        var social = Offer(c, "SocialOffer", new Vector2(350, -20), "关注我们", "FOLLOW US", "");
+        var social = Offer(c, "SocialOffer", new Vector2(350, -20), "FollowUs", "");
         var panel = social.GameObject.AddComponent<NewUI>();
         panel.socialAmountsLocal = new List<int> { 100, 200, 300 };
         panel.allTxts = new[]
@@ -101,10 +108,10 @@ public static class MenuPages
         return page;
     }
 
-    static Image Offer(Transform parent, string name, Vector2 position, string zh, string en, string blurb)
+    static Image Offer(Transform parent, string name, Vector2 position, string title, string blurb)
     {
         var offer = Panel(parent, name, Center, position, new Vector2(320, 360), Palette.Sand, radius: 26f);
-        Label(offer.Transform, "Title", zh + "  " + en, 28f, Palette.Umber, Top, new Vector2(0, -34), new Vector2(300, 44), bold: true);
+        Label(offer.Transform, "Title", title, 28f, Palette.Umber, Top, new Vector2(0, -34), new Vector2(300, 44), bold: true);
         if (blurb.Length > 0)
             Label(offer.Transform, "Blurb", blurb, 21f, Palette.Umber.WithAlpha(0.85f), Top, new Vector2(0, -84), new Vector2(300, 60));
         return offer;
@@ -139,13 +146,13 @@ public static class MenuPages
     public static void SharedButtons(Transform parent, MenuHandler menu)
     {
         CoinCounter(parent, "txt_Coins", new Vector2(1f, 1f), new Vector2(-30, -22));
-        menu.obj_Back = Button(parent, "Back", "◀  返回  BACK", new Vector2(0f, 1f), new Vector2(30, -22), new Vector2(230, 72), Palette.RedRock, menu.OnButtonClick, 30f).GameObject;
+        menu.obj_Back = Button(parent, "Back", "Back", new Vector2(0f, 1f), new Vector2(30, -22), new Vector2(230, 72), Palette.RedRock, menu.OnButtonClick, 30f).GameObject;
         menu.obj_Back.SetActive(false);
 
         var earn = Button(parent, "Free500", "", new Vector2(1f, 0f), new Vector2(-30, 26), new Vector2(310, 92), Palette.Gold, menu.OnButtonClick, 30f);
         earn.GetComponent<Image>()!.OutlineColor = Palette.GoldDark;
         CoinIcon(earn.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(48, 0), 60f);
-        var text = Label(earn.Transform, "Earn", "+500  免费金币\nFREE COINS", 26f, Palette.Umber, new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(210, 80), TextAnchor.MiddleCenter, bold: true);
+        var text = Label(earn.Transform, "Earn", "EarnFree500", 26f, Palette.Umber, new Vector2(1f, 0.5f), new Vector2(-18, 0), new Vector2(210, 80), TextAnchor.MiddleCenter, bold: true);
         text.LineSpacing = 0.9f;
         earn.GameObject.AddComponent<ButtonHighLightScript>().changeAmount = 0.08f;
         menu.obj_WatchEarn = earn.GameObject;

@@ -28,6 +28,7 @@ public sealed class MenuScene : SceneDefinition
         plan.Step("level selection", () => menu.obj_LevelSelection = MenuLevelPage.Build(canvas.Transform, menu));
         plan.Step("settings", () => menu.obj_Settings = MenuPages.Settings(canvas.Transform, menu));
         plan.Step("store", () => menu.obj_Store = MenuPages.Store(canvas.Transform, menu));
+        plan.Step("task", () => TaskPopup.Build(menu.obj_Store!));
         plan.Step("shared buttons", () => MenuPages.SharedButtons(canvas.Transform, menu));
         // over the shared buttons: the bonus page dims what it keeps from answering
         plan.Step("daily bonus", () => menu.obj_DailyBonus = MenuDailyBonusPage.Build(canvas.Transform, menu));

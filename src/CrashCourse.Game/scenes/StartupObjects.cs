@@ -19,10 +19,16 @@ public static class StartupObjects
         config.Allpopups = new GameObject("Allpopups", go.Transform);
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();
+        go.AddComponent<Zekora_GPGManager>().unlockAchievementsInThisLevel = GamesSettings.AchievementLevels;
         go.AddComponent<DesktopHostLogin>();
         go.AddComponent<Zekora_AdmobManager>();
         go.AddComponent<Zekora_VideoAdsManager>();
         DoublingPopup.Build(config);
+        GamesScreensBuilder.Build(go.Transform);
+        PromptPopups.Build(config);
+        // the desktop has no settings file of the push client's own: this component starts it
+        go.AddComponent<PushNotificator>().updateOneSignalIDsFromXML = false;
+        go.AddComponent<testAdss>().localNotifList = new List<string> { "NotifyComeBack", "NotifyNewDay", "NotifyLevelsLeft" };
         return go;
     }
 }

@@ -105,6 +105,7 @@ public static class VehicleTemplates
         var controller = root.AddComponent<VehicleController>();
         controller.FrontDrive = e.Shape is VehicleShape.RallyCar or VehicleShape.Jeep or VehicleShape.MonsterTruck or VehicleShape.Tractor;
         controller.Configure(e);
+        root.AddComponent<VehicleEffects>();
     }
 
     /// <summary>The part's table box in the part object's own frame (the model may place the part anywhere).</summary>

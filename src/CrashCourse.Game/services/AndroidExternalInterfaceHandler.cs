@@ -73,11 +73,12 @@ public class AndroidExternalInterfaceHandler : ExternalInterfaceHandler
     public void Menu_Ad_INT() { }
     public void InGame_Ad_INT() { }
 
-    /// <summary>Over the level-complete panel: the doubling offer first, then the rotation's interstitial.</summary>
+    /// <summary>Over the level-complete panel: the doubling offer first, then the rotation's interstitial, then the prompts.</summary>
     public void LC_AD()
     {
         GameServices.RewardedVideos?.OfferScoreDouble();
         GameServices.RotationAds?.showRotationAds(AdLevelNo, AdsPageType.lc, false);
+        GameServices.LevelPrompts?.PromptAfterLevel(AdLevelNo);
     }
 
     public void LF_AD() => GameServices.RotationAds?.showRotationAds(AdLevelNo, AdsPageType.lf, false);

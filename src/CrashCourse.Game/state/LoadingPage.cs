@@ -14,10 +14,13 @@ public sealed class LoadingPage : Behaviour
     public Text? txt_LoadingPercentage;
     public Text? txt_Loading;
     public int length = 0;
-    public string _str = "加载中";
+    public string _str = LoadingText;
     public float timer = 0f;
 
     protected override void Awake() => AudioListener.Volume = 0f; // nothing is heard while loading
+
+    /// <summary>"加载中" in Chinese, the loading text of the interface language otherwise.</summary>
+    static string LoadingText => UiLanguage.Text("Loading");
 
     protected override void Start()
     {
@@ -61,10 +64,10 @@ public sealed class LoadingPage : Behaviour
         length++;
         switch (taken)
         {
-            case 0: _str = "加载中."; break;
-            case 1: _str = "加载中.."; break;
-            case 2: _str = "加载中..."; break;
-            default: _str = "加载中"; length = 0; break;
+            case 0: _str = LoadingText + "."; break;
+            case 1: _str = LoadingText + ".."; break;
+            case 2: _str = LoadingText + "..."; break;
+            default: _str = LoadingText; length = 0; break;
         }
         if (txt_Loading != null) txt_Loading.Content = _str;
     }

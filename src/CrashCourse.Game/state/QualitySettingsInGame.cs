@@ -2,13 +2,24 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Picks the device class from the graphics memory once and sets the engine's quality level.</summary>
+/// <summary>Picks the device class from the graphics memory once and sets the engine's quality level; a class the
+/// player chose (the graphics preset) takes its place.</summary>
 public sealed class QualitySettingsInGame : Behaviour
 {
+    /// <summary>The class the player chose, or null to go by the graphics memory.</summary>
+    public static eDEVICEQUALITY? Chosen;
+
     protected override void Start()
     {
-        StaticVariables.mDeviceQuality = ClassFor(SystemInfo.GraphicsMemorySize);
+        StaticVariables.mDeviceQuality = Chosen ?? ClassFor(SystemInfo.GraphicsMemorySize);
         SetQualitySettings();
+    }
+
+    /// <summary>Follows a new choice at once.</summary>
+    public static void Apply()
+    {
+        StaticVariables.mDeviceQuality = Chosen ?? ClassFor(SystemInfo.GraphicsMemorySize);
+        Set(StaticVariables.mDeviceQuality);
     }
 
     /// <summary>At most 512 MB is low, above 1024 MB high end, medium between.</summary>
@@ -17,9 +28,11 @@ public sealed class QualitySettingsInGame : Behaviour
         graphicsMemoryMb > 1024 ? eDEVICEQUALITY.HighEnd :
         eDEVICEQUALITY.Medium;
 
-    public void SetQualitySettings()
+    public void SetQualitySettings() => Set(StaticVariables.mDeviceQuality);
+
+    static void Set(eDEVICEQUALITY quality)
     {
-        switch (StaticVariables.mDeviceQuality)
+        switch (quality)
         {
             case eDEVICEQUALITY.Low: QualitySettings.SetQualityLevel(0); break;
             case eDEVICEQUALITY.Medium:

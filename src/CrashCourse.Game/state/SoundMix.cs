@@ -4,11 +4,12 @@ namespace CrashCourse.Game;
 
 /// <summary>
 /// The two buses of the mix and the player's volumes for them: music, and everything else (effects, engines,
-/// tyres, impacts). The settings page sets <see cref="MusicVolume"/> and <see cref="EffectsVolume"/>; the sound
-/// switch stays the master over both. The music bus also dips under the result jingles.
+/// tyres, impacts). The player's options set <see cref="MusicVolume"/> and <see cref="EffectsVolume"/> (they are
+/// stored there); the sound switch stays the master over both. The music bus also dips under the result jingles.
 /// </summary>
 public static class SoundMix
 {
+    /// <summary>Where earlier versions kept the volumes, in the progress store; the options take them over once.</summary>
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
 
@@ -18,26 +19,26 @@ public static class SoundMix
     public static readonly AudioGroup Music = new("Music", MusicGain);
     public static readonly AudioGroup Effects = new("Effects");
 
-    static float duck = 1f;
+    static float duck = 1f, music = 1f, effects = 1f;
 
-    /// <summary>0..1, stored; 1 when never set.</summary>
+    /// <summary>0..1; 1 until the options say otherwise.</summary>
     public static float MusicVolume
     {
-        get => Math.Clamp(PlayerPrefs.GetFloat(MusicVolumeKey, 1f), 0f, 1f);
+        get => music;
         set
         {
-            PlayerPrefs.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+            music = Math.Clamp(value, 0f, 1f);
             Apply();
         }
     }
 
-    /// <summary>0..1, stored; 1 when never set.</summary>
+    /// <summary>0..1; 1 until the options say otherwise.</summary>
     public static float EffectsVolume
     {
-        get => Math.Clamp(PlayerPrefs.GetFloat(EffectsVolumeKey, 1f), 0f, 1f);
+        get => effects;
         set
         {
-            PlayerPrefs.SetFloat(EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
+            effects = Math.Clamp(value, 0f, 1f);
             Apply();
         }
     }
@@ -53,7 +54,7 @@ public static class SoundMix
         }
     }
 
-    /// <summary>Sets the buses from the stored volumes and the dip.</summary>
+    /// <summary>Sets the buses from the volumes and the dip.</summary>
     public static void Apply()
     {
         Music.Volume = MusicVolume * duck;

@@ -24,6 +24,9 @@ public static class GameUi
         return go;
     }
 
+    /// <summary>Called with every label made here, once its text is set: the game localises them (the kit itself knows no texts).</summary>
+    public static Action<Text>? LabelMade { get; set; }
+
     public static RectTransform RectOf(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 
     /// <summary>An element placed at an anchor of its parent.</summary>
@@ -63,6 +66,7 @@ public static class GameUi
         t.Color = color;
         t.Alignment = alignment;
         t.Bold = bold;
+        LabelMade?.Invoke(t);
         return t;
     }
 

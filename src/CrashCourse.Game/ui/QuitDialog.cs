@@ -31,11 +31,11 @@ public sealed class QuitDialog : Behaviour
     static void Build(Transform root, QuitDialog dialog)
     {
         var dim = Dim(root);
-        var card = Dialog(dim.Transform, "QuitCard", "退出游戏  QUIT", new Vector2(0, -10), new Vector2(700, 380), DialogLook.Page).Card;
+        var card = Dialog(dim.Transform, "QuitCard", "QuitTitle", new Vector2(0, -10), new Vector2(700, 380), DialogLook.Page).Card;
         var c = card.Transform;
-        Label(c, "QuitQuestion", "退出游戏？\nDo you want to quit?", 34f, Palette.Umber, Center, new Vector2(0, 40), new Vector2(640, 120), bold: true).LineSpacing = 1.1f;
-        Button(c, YesButton, "是  YES", Bottom, new Vector2(-150, 40), new Vector2(250, 90), Palette.RedRock, _ => dialog.OnYes(), 40f);
-        var no = Button(c, NoButton, "否  NO", Bottom, new Vector2(150, 40), new Vector2(250, 90), Palette.Go, _ => dialog.OnNo(), 40f);
+        Label(c, "QuitQuestion", "QuitQuestion", 34f, Palette.Umber, Center, new Vector2(0, 40), new Vector2(640, 120), bold: true).LineSpacing = 1.1f;
+        Button(c, YesButton, "QuitYes", Bottom, new Vector2(-150, 40), new Vector2(250, 90), Palette.RedRock, _ => dialog.OnYes(), 40f);
+        var no = Button(c, NoButton, "QuitNo", Bottom, new Vector2(150, 40), new Vector2(250, 90), Palette.Go, _ => dialog.OnNo(), 40f);
         dim.GameObject.AddComponent<ModalLayer>().BackButton = no;
         card.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         Tween.Scale(card.GameObject, Vector3.One, 0.2f).SetEase(Ease.EaseOutBack).SetIgnoreTimeScale(true);

@@ -23,6 +23,9 @@ public interface IAutomationTarget
     /// <summary>The text shown by the text widget on the named object.</summary>
     TextLookup TextOf(string objectName);
 
+    /// <summary>The interface language; null when the game has none (texts are then matched as they are).</summary>
+    IInterfaceLanguage? Language { get; }
+
     void SetKey(KeyCode key, bool down);
 
     /// <summary>Writes the last drawn frame as PNG.</summary>

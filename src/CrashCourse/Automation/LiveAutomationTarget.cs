@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Automation;
 
 /// <summary>The running game as a script sees it.</summary>
-public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStateName) : IAutomationTarget
+public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStateName, IInterfaceLanguage? language) : IAutomationTarget
 {
     public string ActiveSceneName => SceneManager.ActiveScene.Name;
     public string GameStateName => gameStateName();
@@ -16,9 +16,11 @@ public sealed class LiveAutomationTarget(IBackend backend, Func<string> gameStat
             : AutomationResult.Failed($"no button named '{buttonName}'{PopupHint(buttonName) ?? ObjectHint(buttonName)}");
 
     public TextLookup TextOf(string objectName) =>
-        GameObject.Find(objectName)?.GetComponent<Text>() is { } text
+        GameObject.Find(objectName) is { } found && (found.GetComponent<Text>() ?? found.GetComponent<Button>()?.GameObject.GetComponentInChildren<Text>()) is { } text
             ? TextLookup.Found(text.Content)
             : TextLookup.Missing($"no text object named '{objectName}'{ObjectHint(objectName)}");
+
+    public IInterfaceLanguage? Language => language;
 
     public void SetKey(KeyCode key, bool down) => Input.SetVirtualKey(key, down);
 

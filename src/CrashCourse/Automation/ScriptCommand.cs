@@ -13,6 +13,8 @@ public sealed record ScreenshotCommand(int Line, string Text, string Path) : Scr
 public sealed record ExpectSceneCommand(int Line, string Text, string SceneName) : ScriptCommand(Line, Text);
 public sealed record ExpectStateCommand(int Line, string Text, string StateName) : ScriptCommand(Line, Text);
 public sealed record ExpectTextCommand(int Line, string Text, string ObjectName, string Substring) : ScriptCommand(Line, Text);
+public sealed record ExpectLocalizedCommand(int Line, string Text) : ScriptCommand(Line, Text);
+public sealed record LanguageCommand(int Line, string Text, string Code) : ScriptCommand(Line, Text);
 public sealed record QuitCommand(int Line, string Text) : ScriptCommand(Line, Text);
 
 /// <summary>A whole validated script; <see cref="Name"/> is the file it came from.</summary>

@@ -64,11 +64,18 @@ public static class ScriptParser
                 return new ScreenshotCommand(number, line, WholeName("screenshot FILE", rest));
             case "expect":
                 return ParseExpect(number, line, rest, vocabulary);
+            case "language":
+                {
+                    string code = WholeName("language CODE", rest);
+                    if (vocabulary.Languages is { } codes && !codes.Contains(code))
+                        throw new FormatException($"language: no interface language '{code}' (known: {string.Join(", ", codes)})");
+                    return new LanguageCommand(number, line, code);
+                }
             case "quit":
                 if (rest.Length > 0) throw new FormatException($"quit takes no arguments, got '{rest}'");
                 return new QuitCommand(number, line);
             default:
-                throw new FormatException($"unknown command '{word}' (known: wait, click, key, hold, screenshot, expect, quit)");
+                throw new FormatException($"unknown command '{word}' (known: wait, click, key, hold, screenshot, expect, language, quit)");
         }
     }
 
@@ -102,10 +109,13 @@ public static class ScriptParser
                         throw new FormatException("expect text needs an object name and a text: expect text OBJECTNAME SUBSTRING");
                     return new ExpectTextCommand(number, line, objectName, substring);
                 }
+            case "localized":
+                if (argument.Length > 0) throw new FormatException($"expect localized takes no arguments, got '{argument}'");
+                return new ExpectLocalizedCommand(number, line);
             case "":
-                throw new FormatException("expect needs scene, state or text");
+                throw new FormatException("expect needs scene, state, text or localized");
             default:
-                throw new FormatException($"expect knows scene, state and text, got '{what}'");
+                throw new FormatException($"expect knows scene, state, text and localized, got '{what}'");
         }
     }
 

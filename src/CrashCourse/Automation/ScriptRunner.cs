@@ -111,9 +111,20 @@ public sealed class ScriptRunner
                 {
                     var lookup = target.TextOf(text.ObjectName);
                     if (lookup.Text is null) return Fail(lookup.Seen);
-                    return lookup.Text.Contains(text.Substring, StringComparison.Ordinal)
-                        || Fail($"expected the text of '{text.ObjectName}' to contain '{text.Substring}', it shows '{lookup.Text}'");
+                    string wanted = target.Language?.Shown(text.Substring) ?? text.Substring;
+                    string asked = wanted == text.Substring ? $"'{wanted}'" : $"'{wanted}' ('{text.Substring}' in the language on)";
+                    return lookup.Text.Contains(wanted, StringComparison.Ordinal)
+                        || Fail($"expected the text of '{text.ObjectName}' to contain {asked}, it shows '{lookup.Text}'");
                 }
+            case ExpectLocalizedCommand:
+                {
+                    var problems = target.Language?.Problems() ?? [];
+                    return problems.Count == 0 || Fail($"{problems.Count} text(s) not in the language on: {string.Join("; ", problems)}");
+                }
+            case LanguageCommand language:
+                if (target.Language is null) return Fail("the game has no interface language to switch");
+                target.Language.Switch(language.Code);
+                return true;
             case QuitCommand:
                 next = script.Commands.Count;
                 return true;

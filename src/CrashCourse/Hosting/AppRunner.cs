@@ -63,7 +63,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             }
             try
             {
-                script = ScriptParser.Parse(scriptPath, text, new ScriptVocabulary(sceneNames, game.GameStateNames));
+                script = ScriptParser.Parse(scriptPath, text, new ScriptVocabulary(sceneNames, game.GameStateNames, game.Language?.Codes));
             }
             catch (ScriptSyntaxException e)
             {
@@ -172,7 +172,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
             var loop = new FrameLoop(backend);
             BackendFactory.AttachStats(backend, loop.Stats);
 
-            var runner = script is null ? null : new ScriptRunner(script, new LiveAutomationTarget(backend, () => game.GameStateName), stdout);
+            var runner = script is null ? null : new ScriptRunner(script, new LiveAutomationTarget(backend, () => game.GameStateName, game.Language), stdout);
             var startup = options.ReportStartupScene is { } reportScene
                 ? new StartupReporter(reportScene, stdout, MillisecondsSinceProcessStart)
                 : null;

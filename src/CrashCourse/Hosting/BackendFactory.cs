@@ -12,7 +12,9 @@ public static class BackendFactory
     {
         if (options.Headless) return new HeadlessBackend(options.Width, options.Height);
         var window = new RaylibBackend(
-            new RaylibBackendOptions(options.Width, options.Height, options.Fullscreen, ScreenshotDirectory: Path.Combine(dataDirectory, "screenshots")),
+            // the player's display options, unless the command line asks for full screen this time
+            new RaylibBackendOptions(options.Width, options.Height, options.Fullscreen || Display.WindowMode == WindowMode.Borderless,
+                ScreenshotDirectory: Path.Combine(dataDirectory, "screenshots"), VSync: Display.VSync, FrameRateCap: Display.FrameRateCap),
             new RaylibUiPainter(GameFonts.Load()));
         window.ScreenshotFailed += _ => Toasts.Show("screenshot could not be saved");
         // silent, with one log line, on a machine without a sound device

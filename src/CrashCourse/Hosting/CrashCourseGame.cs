@@ -1,3 +1,4 @@
+using CrashCourse.Automation;
 using CrashCourse.Engine;
 using CrashCourse.Game;
 
@@ -8,12 +9,18 @@ public sealed class CrashCourseGame : IGameHooks
 {
     static readonly string[] StateNames = Enum.GetNames<eGameState>();
 
-    public void LoadSettings(string dataDirectory, IEnumerable<KeyValuePair<string, string>> overrides) =>
-        GameSettings.Load(dataDirectory, overrides);
+    /// <summary>The build's settings and the player's options; an option key on the command line is the option's for the run.</summary>
+    public void LoadSettings(string dataDirectory, IEnumerable<KeyValuePair<string, string>> overrides)
+    {
+        var all = overrides.ToList();
+        GameSettings.Load(dataDirectory, all.Where(kv => !GameOptions.IsOptionKey(kv.Key) || GameSettings.IsKnown(kv.Key)));
+        GameOptions.Load(dataDirectory, all);
+    }
 
     public void Initialize() => GameBuild.Initialize();
     public IReadOnlyList<SceneDefinition> Scenes() => GameBuild.Scenes();
-    public string? CheckSettings(IEnumerable<KeyValuePair<string, string>> overrides) => GameSettings.CheckOverrides(overrides);
+    public string? CheckSettings(IEnumerable<KeyValuePair<string, string>> overrides) =>
+        GameSettings.CheckOverrides(overrides) ?? GameOptions.CheckOverrides(overrides);
 
     public string? CheckLevel(int? level, int? vehicle)
     {
@@ -37,5 +44,6 @@ public sealed class CrashCourseGame : IGameHooks
 
     public string GameStateName => StaticVariables.mGameState.ToString();
     public IReadOnlyCollection<string> GameStateNames => StateNames;
+    public IInterfaceLanguage Language { get; } = new GameLanguage();
     public void OnToast(Action<string> handler) => Toasts.Shown += handler;
 }

@@ -1,3 +1,4 @@
+using CrashCourse.Automation;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Hosting;
@@ -34,6 +35,9 @@ public interface IGameHooks
 
     string GameStateName { get; }
     IReadOnlyCollection<string> GameStateNames { get; }
+
+    /// <summary>The interface language for scripts; the default has none.</summary>
+    IInterfaceLanguage? Language => null;
 
     /// <summary>Subscribes to toasts; subscribe after <see cref="Initialize"/>, which may clear them.</summary>
     void OnToast(Action<string> handler);

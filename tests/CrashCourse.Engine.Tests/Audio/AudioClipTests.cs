@@ -26,7 +26,7 @@ public sealed class AudioClipTests
 
     [Theory]
     [MemberData(nameof(BadClips))]
-    public void Create_RejectsBadInput_NamingTheClipAndTheFault(float[] samples, int rate, int channels, string fault)
+    public void Create_RejectsBadInputNamingTheClipAndTheFault(float[] samples, int rate, int channels, string fault)
     {
         var e = Assert.ThrowsAny<ArgumentException>(() => AudioClip.Create("bad", samples, rate, channels));
         Assert.Contains("'bad'", e.Message);

@@ -33,7 +33,7 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void LoudSum_IsHeldAtTheLimiterCeiling_AndNeverReachesTheClamp()
+    public void LoudSum_IsHeldAtTheLimiterCeilingAndNeverReachesTheClamp()
     {
         var output = Capture();
         for (int i = 0; i < 3; i++) Source(Constant(0.6f, 4000)).Play();
@@ -141,7 +141,7 @@ public sealed class AudioMixingTests : IDisposable
     [InlineData(AudioSystem.SampleRate, 0.5f, 2000)]
     [InlineData(22_050, 1f, 2000)]     // half-rate clips are resampled, not sped up
     [InlineData(22_050, 2f, 1000)]
-    public void Pitch_AndClipRate_SetHowLongAClipLasts(int clipRate, float pitch, int expectedFrames)
+    public void PitchAndClipRate_SetHowLongAClipLasts(int clipRate, float pitch, int expectedFrames)
     {
         var output = Capture();
         var source = Source(Constant(0.5f, 1000, clipRate));
@@ -175,7 +175,7 @@ public sealed class AudioMixingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Mutes))]
-    public void Muted_MixIsSilentAndHoldsItsPlace_ThenResumes(string mute)
+    public void Muted_MixIsSilentAndHoldsItsPlaceThenResumes(string mute)
     {
         const int pull = 16 * AudioMixerBlock; // whole blocks, so nothing mixed ahead is left over
         var output = Capture();
@@ -252,7 +252,7 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void ChangingTheClip_StopsTheOldOne_ButNotTheOneShots()
+    public void ChangingTheClip_StopsTheOldOneButNotTheOneShots()
     {
         var output = Capture();
         var source = Source(Constant(0.5f, 44_100), loop: true);
@@ -295,7 +295,7 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void FullVoicePool_GivesUpOldestOneShots_AndKeepsOwnClips()
+    public void FullVoicePool_GivesUpOldestOneShotsAndKeepsOwnClips()
     {
         var output = Capture();
         var music = Source(Constant(0.01f, 44_100), loop: true);
@@ -310,7 +310,7 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRun_KeepsTheNullOutput_AndClipsStillEndOnTime()
+    public void HeadlessRun_KeepsTheNullOutputAndClipsStillEndOnTime()
     {
         Assert.IsType<NullAudioOutput>(AudioSystem.Output);
         var loop = new FrameLoop(new HeadlessBackend());
@@ -324,7 +324,7 @@ public sealed class AudioMixingTests : IDisposable
     }
 
     [Fact]
-    public void MasterVolume_IsStoredWithoutADevice_AndClamped()
+    public void MasterVolume_IsStoredWithoutADeviceAndClamped()
     {
         AudioListener.Volume = 0.5f;
         Assert.Equal(0.5f, AudioListener.Volume);

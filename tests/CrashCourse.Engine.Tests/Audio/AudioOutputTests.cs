@@ -1,15 +1,18 @@
 using CrashCourse.Engine;
 using CrashCourse.Engine.Backends.Raylib;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public sealed class AudioOutputTests
+public sealed class AudioOutputTests : IDisposable
 {
-    public AudioOutputTests() => EngineState.Reset();
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     [Fact]
-    public void NullOutput_TakesFramesAtTheRealTimeRate_AndNeverThrows()
+    public void NullOutput_TakesFramesAtTheRealTimeRateAndNeverThrows()
     {
         var output = new NullAudioOutput();
         Assert.False(output.Open(44_100));
@@ -33,7 +36,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void SwitchingOutputs_ClosesTheOldOne_AndResetReturnsToNull()
+    public void SwitchingOutputs_ClosesTheOldOneAndResetReturnsToNull()
     {
         var first = new CountingOutput();
         AudioSystem.UseOutput(first);
@@ -58,7 +61,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void RaylibOutput_WithOrWithoutADevice_RunsAndCloses()
+    public void RaylibOutputWithOrWithoutADevice_RunsAndCloses()
     {
         var lines = new List<string>();
         Action<Log.Level, string> sink = (_, text) => lines.Add(text);

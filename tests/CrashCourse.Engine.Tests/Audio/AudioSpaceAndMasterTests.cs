@@ -30,7 +30,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     [InlineData(-4f, 0f, 1f, 0.25f, 0.075f)]  // to the left: mirrored
     [InlineData(0f, 87.5f, 1f, 0.0057f, 0.0057f)] // halfway through the fade before the max distance
     [InlineData(0f, 120f, 1f, 0f, 0f)]        // past the max distance: silent
-    public void SpatialSource_FallsOffWithDistance_AndPansTowardItsSide(float x, float z, float unused, float left, float right)
+    public void SpatialSource_FallsOffWithDistanceAndPansTowardItsSide(float x, float z, float unused, float left, float right)
     {
         _ = unused;
         var output = Capture();
@@ -44,7 +44,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     }
 
     [Fact]
-    public void Listener_FollowsTheMainCamera_SoASourceOnItsRightIsHeardOnTheRight()
+    public void Listener_FollowsTheMainCameraSoASourceOnItsRightIsHeardOnTheRight()
     {
         var output = Capture();
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -60,7 +60,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     }
 
     [Fact]
-    public void Group_ScalesItsSources_AndAVolumeChangeRampsWithoutAStep()
+    public void Group_ScalesItsSourcesAndAVolumeChangeRampsWithoutAStep()
     {
         var output = Capture();
         var music = new AudioGroup("music", gain: 2f) { Volume = 0.5f };
@@ -98,7 +98,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     }
 
     [Fact]
-    public void Limiter_TurnsDownABurstOverAQuietBed_ThenLetsTheBedBackUp()
+    public void Limiter_TurnsDownABurstOverAQuietBedThenLetsTheBedBackUp()
     {
         var output = Capture();
         var bed = Source(Constant(0.3f, 4 * 44_100), loop: true);
@@ -134,7 +134,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     }
 
     [Fact]
-    public void LowPass_DullsAHighTone_AndOpenPassesIt()
+    public void LowPass_DullsAHighToneAndOpenPassesIt()
     {
         var output = Capture();
         var hiss = Enumerable.Range(0, 44_100).Select(i => 0.5f * MathF.Sin(MathF.Tau * 8000f * i / 44_100f)).ToArray();
@@ -152,7 +152,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     }
 
     [Fact]
-    public void SilentVoice_KeepsTime_AndEndsOnSchedule()
+    public void SilentVoice_KeepsTimeAndEndsOnSchedule()
     {
         var output = Capture();
         var source = Source(Ramp(2000), volume: 0f);
@@ -164,7 +164,7 @@ public sealed class AudioSpaceAndMasterTests : IDisposable
     }
 
     [Fact]
-    public void OneShotPitchScale_ShortensTheShot_AndCopiesOfAClipAreCounted()
+    public void OneShotPitchScale_ShortensTheShotAndCopiesOfAClipAreCounted()
     {
         var output = Capture();
         var source = Source();

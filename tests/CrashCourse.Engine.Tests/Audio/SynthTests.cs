@@ -26,7 +26,7 @@ public sealed class SynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Triangle)]
-    public void Oscillator_HitsItsFrequency_AndStaysInRange(Waveform shape)
+    public void Oscillator_HitsItsFrequencyAndStaysInRange(Waveform shape)
     {
         foreach (float f in new[] { 55f, 440f, 3520f })
         {
@@ -38,7 +38,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void Noise_RepeatsForASeed_DiffersAcrossSeeds_AndStaysInRange()
+    public void Noise_RepeatsForASeedDiffersAcrossSeedsAndStaysInRange()
     {
         var a = new Noise(7);
         var b = new Noise(7);
@@ -68,7 +68,7 @@ public sealed class SynthTests
 
     [Theory]
     [MemberData(nameof(Filters))]
-    public void Filter_PassesItsBand_AndCutsTheRest(string filter, float toneHz, bool passes)
+    public void Filter_PassesItsBandAndCutsTheRest(string filter, float toneHz, bool passes)
     {
         var tone = Render(Waveform.Sine, toneHz);
         var low = BiquadFilter.LowPass(Rate, 1000f);
@@ -117,7 +117,7 @@ public sealed class SynthTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Echo_RepeatsAfterItsDelay_WrappingOnlyWhenCircular(bool circular)
+    public void Echo_RepeatsAfterItsDelayWrappingOnlyWhenCircular(bool circular)
     {
         var s = new float[1000];
         s[900] = 1f;
@@ -143,7 +143,7 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void MixInto_CutsOrWraps_AndNormalizeReachesThePeak()
+    public void MixInto_CutsOrWrapsAndNormalizeReachesThePeak()
     {
         var cut = new float[4];
         var wrapped = new float[4];

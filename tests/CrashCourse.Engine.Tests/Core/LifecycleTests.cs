@@ -101,7 +101,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Find_ByNameTagAndType_SeesOnlyActiveObjects()
+    public void FindByNameTagAndType_SeesOnlyActiveObjects()
     {
         var a = new GameObject("target") { Tag = "Player" };
         a.AddComponent<Recorder>();

@@ -10,7 +10,7 @@ public sealed class TransformTests : EngineTest
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void ChildFollowsParentPoseAndScale()
+    public void Child_FollowsParentPoseAndScale()
     {
         var parent = new GameObject("p");
         var child = new GameObject("c", parent.Transform);

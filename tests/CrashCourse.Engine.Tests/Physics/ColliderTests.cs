@@ -6,7 +6,7 @@ namespace CrashCourse.Engine.Tests;
 public class ColliderTests : PhysicsTestBase
 {
     [Fact]
-    public void ChildColliders_JoinTheBodyAbove_InAnyOrder()
+    public void ChildColliders_JoinTheBodyAboveInAnyOrder()
     {
         var car = new GameObject("car");
         var wheelArch = new GameObject("arch", car.Transform);
@@ -131,7 +131,7 @@ public class ColliderTests : PhysicsTestBase
     }
 
     [Fact]
-    public void MeshCollider_OnADynamicBody_FailsLoudly()
+    public void MeshColliderOnADynamicBody_FailsLoudly()
     {
         var go = new GameObject("bad");
         go.AddComponent<Rigidbody>();

@@ -7,7 +7,7 @@ public class CollisionTests : PhysicsTestBase
 {
     [Theory]
     [MemberData(nameof(RigidbodyMotionTests.Grounds), MemberType = typeof(RigidbodyMotionTests))]
-    public void DroppedBox_EntersOnce_WithContactsFromEachSide(string groundKind)
+    public void DroppedBox_EntersOnceWithContactsFromEachSide(string groundKind)
     {
         Collider ground = groundKind == "box" ? BoxGround() : MeshGround();
         var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
@@ -45,7 +45,7 @@ public class CollisionTests : PhysicsTestBase
     }
 
     [Fact]
-    public void TwoBodies_EachSeeTheOther_AndTheChildColliderReportsToTheBody()
+    public void TwoBodies_EachSeeTheOtherAndTheChildColliderReportsToTheBody()
     {
         var a = DynamicBox("a", new Vector3(-2, 0, 0));
         var b = new GameObject("b");

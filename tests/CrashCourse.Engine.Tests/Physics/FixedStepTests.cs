@@ -53,7 +53,7 @@ public class FixedStepTests : PhysicsTestBase
     }
 
     [Fact]
-    public void Interpolation_ShowsAPoseBetweenTheLastTwoSteps_WhileTheBodyKeepsItsOwn()
+    public void Interpolation_ShowsAPoseBetweenTheLastTwoStepsWhileTheBodyKeepsItsOwn()
     {
         var smooth = DynamicBox("smooth", Vector3.Zero);
         smooth.Interpolate = true;
@@ -96,7 +96,7 @@ public class FixedStepTests : PhysicsTestBase
     }
 
     [Fact]
-    public void Interpolation_InSlowMotion_StillMovesEveryFrame()
+    public void InterpolationInSlowMotion_StillMovesEveryFrame()
     {
         var rb = DynamicBox("car", Vector3.Zero);
         rb.Interpolate = true;
@@ -117,7 +117,7 @@ public class FixedStepTests : PhysicsTestBase
     }
 
     [Fact]
-    public void Teleport_OfAnInterpolatedBody_DrawsNoPoseInBetween()
+    public void TeleportOfAnInterpolatedBody_DrawsNoPoseInBetween()
     {
         var rb = DynamicBox("car", Vector3.Zero);
         rb.Interpolate = true;

@@ -52,7 +52,7 @@ public class ForceModeTests : PhysicsTestBase
     }
 
     [Fact]
-    public void AddTorque_VelocityChangeIgnoresInertia_ImpulseDoesNot()
+    public void AddTorque_VelocityChangeIgnoresInertiaImpulseDoesNot()
     {
         var light = DynamicBox("light", Vector3.Zero, mass: 1f);
         var heavy = DynamicBox("heavy", new Vector3(5, 0, 0), mass: 8f);

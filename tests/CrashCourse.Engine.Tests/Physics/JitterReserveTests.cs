@@ -6,7 +6,7 @@ namespace CrashCourse.Engine.Tests;
 public class JitterReserveTests : PhysicsTestBase
 {
     [Fact]
-    public void Every_internal_pool_the_reserve_grows_is_found_in_this_Jitter_version()
+    public void EveryInternalPoolTheReserveGrows_IsFoundInThisJitterVersion()
     {
         BoxGround();
         DynamicBox("crate", new Vector3(0, 2, 0)).EnableCcd = true;

@@ -31,7 +31,7 @@ public class RaycastTests : PhysicsTestBase
     }
 
     [Fact]
-    public void Raycast_FromInsideAShape_SkipsIt()
+    public void RaycastFromInsideAShape_SkipsIt()
     {
         BoxGround();
         var rb = DynamicBox("car", new Vector3(0, 3, 0));
@@ -77,7 +77,7 @@ public class RaycastTests : PhysicsTestBase
     }
 
     [Fact]
-    public void RaycastAll_SortsByDistance_CountsAMeshOnce_AndStopsAtTheBuffer()
+    public void RaycastAll_SortsByDistanceCountsAMeshOnceAndStopsAtTheBuffer()
     {
         // a mesh of two floors, at 0 and −1: the ray crosses two of its triangles
         var floors = new GameObject("floors").AddComponent<MeshCollider>();

@@ -124,7 +124,7 @@ public class RigidbodyMotionTests : PhysicsTestBase
     }
 
     [Fact]
-    public void SleepAndWake()
+    public void Body_SleepsAndWakes()
     {
         BoxGround();
         var rb = DynamicBox("box", new Vector3(0, 0.5f, 0));

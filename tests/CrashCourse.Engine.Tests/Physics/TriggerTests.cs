@@ -16,7 +16,7 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
-    public void BodyComingToRestInside_EntersOnce_BothSidesHearIt()
+    public void BodyComingToRestInside_EntersOnceBothSidesHearIt()
     {
         BoxGround();
         var zone = Zone("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4)); // reaches down to the ground
@@ -131,7 +131,7 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
-    public void KinematicZone_MovingOverASleepingBody_ReportsAndDoesNotPush()
+    public void KinematicZoneMovingOverASleepingBody_ReportsAndDoesNotPush()
     {
         BoxGround();
         var rb = DynamicBox("parked", new Vector3(0, 0.5f, 0));

@@ -1,16 +1,17 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public class CameraTests
+public sealed class CameraTests : IDisposable
 {
+    readonly FreshEngine engine = new();
     readonly Camera camera;
 
     public CameraTests()
     {
-        EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-camera-tests"));
         Screen.Width = 1280;
         Screen.Height = 720;
         var go = new GameObject("Camera");
@@ -18,6 +19,8 @@ public class CameraTests
         go.Transform.Position = new Vector3(2, 3, -10);
         go.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(10, 30, 0));
     }
+
+    public void Dispose() => engine.Dispose();
 
     Vector3 Ahead(float distance) => camera.Transform.Position + camera.Transform.Forward * distance;
 
@@ -32,7 +35,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void WorldToScreenPoint_RightIsRightAndUpIsUp_BehindIsNegative()
+    public void WorldToScreenPoint_RightIsRightAndUpIsUpBehindIsNegative()
     {
         var t = camera.Transform;
         var right = camera.WorldToScreenPoint(Ahead(20) + t.Right * 3);
@@ -50,7 +53,7 @@ public class CameraTests
     [InlineData(1280f, 720f)]
     [InlineData(100f, 600f)]
     [InlineData(640f, 360f)]
-    public void ScreenPointToRay_PointsAlongThePixel_RoundTrip(float x, float y)
+    public void ScreenPointToRay_PointsAlongThePixelRoundTrip(float x, float y)
     {
         var ray = camera.ScreenPointToRay(new Vector2(x, y));
         var back = camera.WorldToScreenPoint(ray.GetPoint(40f));

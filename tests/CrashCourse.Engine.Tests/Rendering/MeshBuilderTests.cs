@@ -96,7 +96,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Rock_SameSeedSameRock_OtherSeedOtherRock()
+    public void Rock_SameSeedSameRockOtherSeedOtherRock()
     {
         var a = MeshBuilder.Rock(2f, 11, Sand);
         var b = MeshBuilder.Rock(2f, 11, Sand);
@@ -151,7 +151,7 @@ public class MeshBuilderTests
     [Theory]
     [InlineData(2)]
     [InlineData(7)]
-    public void Cylinder_And_Wheel_RejectTooFewOrOddSegments(int segments)
+    public void CylinderAndWheel_RejectTooFewOrOddSegments(int segments)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => MeshBuilder.Wheel(0.4f, 0.3f, segments, Color.Black, Color.Gray));
         if (segments < 3) Assert.Throws<ArgumentOutOfRangeException>(() => MeshBuilder.Cylinder(1, 1, segments, Sand));

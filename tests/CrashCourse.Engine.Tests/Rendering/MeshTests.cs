@@ -19,14 +19,14 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(BadMeshes))]
-    public void Constructor_RejectsBadArrays_NamingTheMesh(string _, Func<Mesh> make, string expected)
+    public void Constructor_RejectsBadArraysNamingTheMesh(string _, Func<Mesh> make, string expected)
     {
         var e = Assert.Throws<ArgumentException>(make);
         Assert.Contains(expected, e.Message);
     }
 
     [Fact]
-    public void ToMesh_PastTheIndexLimit_Throws()
+    public void ToMeshPastTheIndexLimit_Throws()
     {
         var b = new MeshBuilder();
         for (int i = 0; i < Mesh.MaxVertices / 3 + 1; i++) b.AddTriangle(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Color.White);
@@ -65,14 +65,14 @@ public class MeshTests
     }
 
     [Fact]
-    public void FlatShaded_IndexPastEnd_Throws()
+    public void FlatShaded_IndexPastEndThrows()
     {
         var e = Assert.Throws<ArgumentException>(() => Mesh.FlatShaded(new Vector3[3], new[] { 0, 1, 5 }, C(3), "Bad"));
         Assert.Contains("Bad", e.Message);
     }
 
     [Fact]
-    public void RecalculateNormals_AfterMovingAFace_PointsTheNewWay()
+    public void RecalculateNormalsAfterMovingAFace_PointsTheNewWay()
     {
         var mesh = MeshBuilder.Plane(Vector2.One, Color.White);
         for (int i = 0; i < mesh.VertexCount; i++) mesh.Positions[i] = new Vector3(mesh.Positions[i].X, -mesh.Positions[i].Z, 0); // stand it up

@@ -1,12 +1,15 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public class RenderListTests
+public sealed class RenderListTests : IDisposable
 {
-    public RenderListTests() => EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-render-list-tests"));
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     static List<MeshRenderer> Registered()
     {
@@ -42,7 +45,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Destroyed_RendererLeavesTheListAtTheEndOfTheFrame_OthersKeepTheirPlace()
+    public void Destroyed_RendererLeavesTheListAtTheEndOfTheFrameOthersKeepTheirPlace()
     {
         var a = NewRenderer("A");
         var b = NewRenderer("B");
@@ -58,7 +61,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void OwnedMesh_IsDisposedWithItsRenderer_SharedMeshIsNot()
+    public void OwnedMesh_IsDisposedWithItsRendererSharedMeshIsNot()
     {
         var shared = MeshBuilder.Box(Vector3.One, Color.White);
         var owner = NewRenderer("Owner");
@@ -113,7 +116,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void RenderTexture_SpriteTakesItsSize_AndBadSizesAreRefused()
+    public void RenderTexture_SpriteTakesItsSizeAndBadSizesAreRefused()
     {
         var texture = new RenderTexture(840, 480, "Photo");
         var sprite = Sprite.FromRenderTexture(texture);
@@ -124,7 +127,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Sun_IsTheChosenLightWhileEnabled_ElseTheFirstEnabled()
+    public void Sun_IsTheChosenLightWhileEnabledElseTheFirstEnabled()
     {
         var first = new GameObject("First").AddComponent<Light>();
         var chosen = new GameObject("Chosen").AddComponent<Light>();
@@ -146,7 +149,7 @@ public class RenderListTests
         QualitySettings.SetQualityLevel(0);
         SystemInfo.GraphicsMemorySize = 256;
 
-        EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-render-list-tests"));
+        EngineState.Reset(engine.DataDir);
 
         Assert.Equal(0, RenderSystem.RendererCount);
         Assert.False(r.IsRegistered);

@@ -10,7 +10,7 @@ public class SquaredDistanceTransformTests
     [InlineData(23, 5, 4)]     // a few, on a wide grid
     [InlineData(6, 31, 12)]    // a tall one, many
     [InlineData(17, 17, 0)]    // none at all
-    public void Every_texel_gets_its_squared_distance_to_the_nearest_zero(int w, int h, int zeros)
+    public void EveryTexel_GetsItsSquaredDistanceToTheNearestZero(int w, int h, int zeros)
     {
         var random = new Random(w * 100 + h + zeros);
         var grid = new float[w * h];

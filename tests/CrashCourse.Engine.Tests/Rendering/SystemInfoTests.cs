@@ -1,11 +1,14 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Engine.Tests;
 
 [Collection("Engine")]
-public class SystemInfoTests
+public sealed class SystemInfoTests : IDisposable
 {
-    public SystemInfoTests() => EngineState.Reset(Path.Combine(Path.GetTempPath(), "cc-system-info-tests"));
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void Defaults_DescribeAMidRangeDesktopWithoutAWindow()
@@ -32,7 +35,7 @@ public class SystemInfoTests
     [Theory]
     [InlineData(-1)]
     [InlineData(6)]
-    public void QualityLevel_OutOfRange_ThrowsAndKeepsTheLevel(int level)
+    public void QualityLevelOutOfRange_ThrowsAndKeepsTheLevel(int level)
     {
         Assert.Equal(3, QualitySettings.GetQualityLevel());
         Assert.Throws<ArgumentOutOfRangeException>(() => QualitySettings.SetQualityLevel(level));

@@ -44,7 +44,7 @@ public class TerrainTests
     }
 
     [Fact]
-    public void Terrain_TooManyCellsForOneMesh_SaysToTile()
+    public void Terrain_TooManyCellsForOneMeshSaysToTile()
     {
         var e = Assert.Throws<ArgumentException>(() =>
             MeshBuilder.Terrain(Vector2.Zero, new Vector2(500, 500), 105, 105, Hills, TerrainPalette.Desert, "Dunes"));

@@ -33,7 +33,7 @@ public sealed class TimingTests : EngineTest
     }
 
     [Fact]
-    public void Routine_RunsAtOnceToItsFirstWait_AndWaitsInGameTime()
+    public void Routine_RunsAtOnceToItsFirstWaitAndWaitsInGameTime()
     {
         var w = new GameObject("w").AddComponent<Waiter>();
         w.StartCoroutine(w.Sequence());
@@ -98,7 +98,7 @@ public sealed class TimingTests : EngineTest
     }
 
     [Fact]
-    public void Invoke_OfAMissingMethod_FailsAtOnceNamingIt()
+    public void InvokeOfAMissingMethod_FailsAtOnceNamingIt()
     {
         var w = new GameObject("w").AddComponent<Waiter>();
         var e = Assert.Throws<ArgumentException>(() => w.Invoke("NoSuchMethod", 1f));

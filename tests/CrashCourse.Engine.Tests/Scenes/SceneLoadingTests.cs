@@ -55,7 +55,7 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
-    public void BackgroundLoad_WakesNothingUntilTheSwitch_AndRaisesSceneLoadedBeforeStart()
+    public void BackgroundLoad_WakesNothingUntilTheSwitchAndRaisesSceneLoadedBeforeStart()
     {
         var loaded = new List<string>();
         SceneManager.SceneLoaded += s => loaded.Add($"loaded {s.Name}|{string.Join(",", Recorder.Journal)}");
@@ -85,7 +85,7 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
-    public void SurvivingObjects_OutliveLoads_OthersAreDestroyed()
+    public void SurvivingObjects_OutliveLoadsOthersAreDestroyed()
     {
         var keeper = new GameObject("keeper");
         keeper.AddComponent<Recorder>().Label = "k";
@@ -102,7 +102,7 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
-    public void ASceneSwitchedIn_OwesNoPhysicsSteps_WhateverRanBeforeIt()
+    public void ASceneSwitchedIn_OwesNoPhysicsStepsWhateverRanBeforeIt()
     {
         int[] StepsAfterSwitch(int framesBefore)
         {

@@ -10,7 +10,7 @@ public sealed class KeyValueStoreTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void Values_SurviveAReopen_WithTheirTypes()
+    public void Values_SurviveAReopenWithTheirTypes()
     {
         var store = new KeyValueStore(FilePath);
         store.SetInt("_TotalCoins", 1250);
@@ -30,7 +30,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void EveryWrite_IsOnDiskAtOnce_AndLeavesNoTempFile()
+    public void EveryWrite_IsOnDiskAtOnceAndLeavesNoTempFile()
     {
         var store = new KeyValueStore(FilePath);
         store.SetInt("a", 1);
@@ -44,7 +44,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void DamagedFile_IsKeptAside_AndTheStoreStartsEmpty(string content)
+    public void DamagedFile_IsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(FilePath, content);
         var logged = new List<string>();

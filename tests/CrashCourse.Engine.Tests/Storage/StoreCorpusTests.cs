@@ -62,7 +62,7 @@ public sealed class StoreCorpusTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Corpus))]
-    public void DamagedFile_KeepsWhatItCan_AndSetsTheFileAside(string name, byte[] content, string[] survivors, string aside)
+    public void DamagedFile_KeepsWhatItCanAndSetsTheFileAside(string name, byte[] content, string[] survivors, string aside)
     {
         File.WriteAllBytes(FilePath, content);
         var logged = new List<string>();

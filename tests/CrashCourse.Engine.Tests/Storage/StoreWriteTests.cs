@@ -12,7 +12,7 @@ public sealed class StoreWriteTests : IDisposable
     static readonly Func<string, string, Exception?> DiskFull = (op, _) => op is "write" ? new IOException("No space left on device") : null;
 
     [Fact]
-    public void Batch_StoresAllItsChangesInOneWrite_AndReadsSeeThemInside()
+    public void Batch_StoresAllItsChangesInOneWriteAndReadsSeeThemInside()
     {
         var disk = new FaultyStoreDisk();
         var store = new KeyValueStore(FilePath, disk);
@@ -39,7 +39,7 @@ public sealed class StoreWriteTests : IDisposable
     }
 
     [Fact]
-    public void FailedWrite_LeavesMemoryAndDiskAsTheyWere_IsReportedOnce_AndTheNextWriteTriesAgain()
+    public void FailedWrite_LeavesMemoryAndDiskAsTheyWereIsReportedOnceAndTheNextWriteTriesAgain()
     {
         var disk = new FaultyStoreDisk();
         var store = new KeyValueStore(FilePath, disk);
@@ -108,7 +108,7 @@ public sealed class StoreWriteTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnwritableCases))]
-    public void StoreThatCannotBeWritten_RunsInMemory_AndSaysWhyOnce(string fault)
+    public void StoreThatCannotBeWritten_RunsInMemoryAndSaysWhyOnce(string fault)
     {
         var disk = new FaultyStoreDisk();
         switch (fault)

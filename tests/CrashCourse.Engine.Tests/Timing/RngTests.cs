@@ -24,7 +24,7 @@ public sealed class RngTests
     }
 
     [Fact]
-    public void TheSameSeed_GivesTheSameDraws_AndAnotherSeedOthers()
+    public void TheSameSeed_GivesTheSameDrawsAndAnotherSeedOthers()
     {
         static int[] Five(int seed)
         {

@@ -9,7 +9,7 @@ public class TransformTweenTests
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void EachKind_DrivesItsOwnPartOfTheTransform_AndEndsExactly()
+    public void EachKind_DrivesItsOwnPartOfTheTransformAndEndsExactly()
     {
         var frames = new HeadlessFrames();
         var parent = new GameObject("parent");

@@ -14,7 +14,7 @@ public class TweenCallbackTests
     sealed class Bystander : Behaviour { }
 
     [Fact]
-    public void ByName_EveryBehaviourWithTheMethodIsCalled_AndADestroyedOneIsSkipped()
+    public void ByName_EveryBehaviourWithTheMethodIsCalledAndADestroyedOneIsSkipped()
     {
         var frames = new HeadlessFrames();
         var owner = new GameObject("panel");

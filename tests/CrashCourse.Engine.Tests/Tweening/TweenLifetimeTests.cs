@@ -33,7 +33,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void Cancel_StopsTheOwnersTweensWhereTheyStand_AndNoOthers()
+    public void Cancel_StopsTheOwnersTweensWhereTheyStandAndNoOthers()
     {
         var frames = new HeadlessFrames();
         var a = new GameObject("a");
@@ -57,7 +57,7 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void CancelledHandle_BeforeItsFirstStep_NeverTouchesTheTarget()
+    public void CancelledHandleBeforeItsFirstStep_NeverTouchesTheTarget()
     {
         var frames = new HeadlessFrames();
         var box = new GameObject("box");

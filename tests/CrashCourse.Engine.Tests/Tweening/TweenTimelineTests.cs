@@ -4,7 +4,7 @@ namespace CrashCourse.Engine.Tests;
 public class TweenTimelineTests
 {
     [Fact]
-    public void Value_FirstStepsNextFrameAtStart_EndsExactlyThenCompletes()
+    public void Value_FirstStepsNextFrameAtStartEndsExactlyThenCompletes()
     {
         var frames = new HeadlessFrames();
         var events = new List<string>();
@@ -31,7 +31,7 @@ public class TweenTimelineTests
     }
 
     [Fact]
-    public void Delay_HoldsTheTween_AndAMoveTakesItsStartWhenItBegins()
+    public void Delay_HoldsTheTweenAndAMoveTakesItsStartWhenItBegins()
     {
         var frames = new HeadlessFrames();
         var box = new GameObject("box");
@@ -58,7 +58,7 @@ public class TweenTimelineTests
     }
 
     [Fact]
-    public void PingPong_GoesThereAndBack_AndAFiniteOneEndsAtItsStart()
+    public void PingPong_GoesThereAndBackAndAFiniteOneEndsAtItsStart()
     {
         var frames = new HeadlessFrames();
         var owner = new GameObject("owner");
@@ -79,7 +79,7 @@ public class TweenTimelineTests
     }
 
     [Fact]
-    public void Restart_StartsOverEachLoop_AndEndlessLoopsNeverComplete()
+    public void Restart_StartsOverEachLoopAndEndlessLoopsNeverComplete()
     {
         var frames = new HeadlessFrames();
         var owner = new GameObject("owner");
@@ -102,7 +102,7 @@ public class TweenTimelineTests
     }
 
     [Fact]
-    public void TimeScaleZero_FreezesGameTimeTweens_WhileRealTimeOnesRun()
+    public void TimeScaleZero_FreezesGameTimeTweensWhileRealTimeOnesRun()
     {
         var frames = new HeadlessFrames();
         var owner = new GameObject("owner");

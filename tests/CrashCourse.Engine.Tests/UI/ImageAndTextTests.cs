@@ -45,7 +45,7 @@ public class ImageAndTextTests
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.3f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Default, 0.97f)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Default, 1f)]
-    public void A_rounded_fill_covers_exactly_its_cut_outline(FillMethod method, FillOrigin origin, float amount)
+    public void RoundedFill_CoversExactlyItsCutOutline(FillMethod method, FillOrigin origin, float amount)
     {
         using var ui = new UiFixture();
         var img = ui.Node("Bar", Vector2.Zero, new Vector2(400, 200)).AddComponent<Image>();
@@ -85,7 +85,7 @@ public class ImageAndTextTests
     }
 
     [Fact]
-    public void RoundedShape_OutlineAndShadow_AreDrawnBehindAndAroundTheFill()
+    public void RoundedShape_OutlineAndShadowAreDrawnBehindAndAroundTheFill()
     {
         using var ui = new UiFixture();
         var img = ui.Node("Panel", Vector2.Zero, new Vector2(200, 100)).AddComponent<Image>();
@@ -123,7 +123,7 @@ public class ImageAndTextTests
     };
 
     [Theory, MemberData(nameof(ShadowCases))]
-    public void An_opaque_shape_hides_the_middle_of_its_shadow_so_only_a_rim_of_it_is_drawn(float radius, float ox, float oy, float softness, float size)
+    public void OpaqueShape_HidesTheMiddleOfItsShadowSoOnlyARimOfItIsDrawn(float radius, float ox, float oy, float softness, float size)
     {
         (Vector2[] layer, Vector2[] fill, float area) Draw(float alpha)
         {
@@ -171,7 +171,7 @@ public class ImageAndTextTests
     }
 
     [Fact]
-    public void Sprite_ReadsItsSizeFromThePngHeader_AndRejectsOtherBytes()
+    public void Sprite_ReadsItsSizeFromThePngHeaderAndRejectsOtherBytes()
     {
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 1, 0, 0, 0, 0, 64, 8, 6, 0, 0, 0];
         var s = Sprite.FromPng(png, "icon");

@@ -9,7 +9,7 @@ public class ModalLayerTests
     static readonly Vector2 Centre = new(640, 360);
 
     [Fact]
-    public void OpenLayer_KeepsPointerAndPressesToItsOwnButtons_UntilItCloses()
+    public void OpenLayer_KeepsPointerAndPressesToItsOwnButtonsUntilItCloses()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -36,7 +36,7 @@ public class ModalLayerTests
     }
 
     [Fact]
-    public void TopLayer_IsOnTheHighestCanvas_ThenTheLastOpened()
+    public void TopLayer_IsOnTheHighestCanvasThenTheLastOpened()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();

@@ -50,7 +50,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ChildGraphic_RoutesToTheButtonAbove_AndNonTargetsLetPressesThrough()
+    public void ChildGraphic_RoutesToTheButtonAboveAndNonTargetsLetPressesThrough()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -72,7 +72,7 @@ public class PointerRoutingTests
     [InlineData(Gate.ObjectInactive)]
     [InlineData(Gate.ButtonDisabled)]
     [InlineData(Gate.CanvasDisabled)]
-    public void GatedButton_DoesNotClick_AndIsNotFound(Gate gate)
+    public void GatedButton_DoesNotClickAndIsNotFound(Gate gate)
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -142,7 +142,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void FindClickable_FindsTheReachableButtonByName_AndPressRunsItsClick()
+    public void FindClickable_FindsTheReachableButtonByNameAndPressRunsItsClick()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();

@@ -55,7 +55,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void DragPastTheEnd_StretchesLessThanThePointer_AndSpringsBack()
+    public void DragPastTheEnd_StretchesLessThanThePointerAndSpringsBack()
     {
         using var ui = new UiFixture();
         var clicks = new List<string>();
@@ -75,7 +75,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void DragInsideTheRange_FollowsThePointer_AndCoastsToAStop()
+    public void DragInsideTheRange_FollowsThePointerAndCoastsToAStop()
     {
         using var ui = new UiFixture();
         var (scroll, content, _) = Build(ui, new());
@@ -112,7 +112,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void HorizontalList_ScrollsAlongX_ByPositionAndWheel()
+    public void HorizontalList_ScrollsAlongXByPositionAndWheel()
     {
         using var ui = new UiFixture();
         var view = ui.Node("Levels", Vector2.Zero, new Vector2(600, 200));

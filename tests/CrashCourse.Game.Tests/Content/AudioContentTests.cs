@@ -73,7 +73,7 @@ public sealed class AudioContentTests
     }
 
     [Fact]
-    public void Music_IsStereoWithADistinctRightSide_EffectsAreMono()
+    public void Music_IsStereoWithADistinctRightSideEffectsAreMono()
     {
         foreach (var music in GameSounds.Music())
         {
@@ -98,7 +98,7 @@ public sealed class AudioContentTests
     }
 
     [Fact]
-    public void Building_IsDeterministic_AndCachedOnce()
+    public void Building_IsDeterministicAndCachedOnce()
     {
         Assert.Same(GameSounds.MenuMusic, GameSounds.MenuMusic);
         Assert.True(GameSounds.IsBuilt);
@@ -121,7 +121,7 @@ public sealed class AudioContentTests
     }
 
     [Fact]
-    public void CrashAndHitVariants_AreDistinct_AndCarryTheirLayersInTheirBands()
+    public void CrashAndHitVariants_AreDistinctAndCarryTheirLayersInTheirBands()
     {
         Assert.True(GameSounds.Crashes.Count >= 3);
         Assert.True(GameSounds.Hits.Count >= 3);

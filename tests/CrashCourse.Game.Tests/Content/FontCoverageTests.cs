@@ -4,7 +4,8 @@ using CrashCourse.Game;
 
 namespace CrashCourse.Game.Tests;
 
-public class FontCoverageTests
+[Collection("Engine")]
+public class FontCoverageTests : GameTest
 {
     static string RepoRoot()
     {
@@ -39,6 +40,24 @@ public class FontCoverageTests
                     missing.TryAdd(rune.Value, Path.GetRelativePath(root, file));
         Assert.True(missing.Count == 0,
             "Chinese characters without a glyph in the UI font; run tools/fonts/make-fonts.sh: " +
+            string.Join(", ", missing.Select(m => $"{char.ConvertFromUtf32(m.Key)} (U+{m.Key:X4}, {m.Value})")));
+    }
+
+    [Fact]
+    public void EveryCharacterOfTheTextTable_IsDrawnByAFont()
+    {
+        var fonts = GameFonts.Load();
+        var drawn = new HashSet<int>(UiFonts.LatinCodepoints().Concat(fonts.CjkCodepoints)) { '\n' };
+        var table = JsonDataManager.Instance;
+        var missing = new SortedDictionary<int, string>();
+        foreach (var (block, keys) in table.LocalizationDic)
+            foreach (var (key, texts) in keys)
+                foreach (var text in texts)
+                    foreach (var rune in (text ?? "").EnumerateRunes())
+                        if (!drawn.Contains(rune.Value)) missing.TryAdd(rune.Value, $"block {block}, {key}");
+        Assert.NotEmpty(table.LocalizationDic);
+        Assert.True(missing.Count == 0,
+            "Text table characters no UI font draws (Chinese ones: run tools/fonts/make-fonts.sh): " +
             string.Join(", ", missing.Select(m => $"{char.ConvertFromUtf32(m.Key)} (U+{m.Key:X4}, {m.Value})")));
     }
 

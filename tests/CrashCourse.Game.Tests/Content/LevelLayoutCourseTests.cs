@@ -13,13 +13,13 @@ public sealed class LevelLayoutCourseTests
         var targets = All.Where(l => l.mLvlMode == eLEVELMODE.Damage).Select(l => l._damageRequired).ToList();
         Assert.True(targets.Count >= 8, "the game is mostly Damage levels");
         Assert.True(targets[0] <= 0.3f, $"first target {targets[0]} is too hard for a first level");
-        Assert.True(targets[^1] >= 0.85f, $"last target {targets[^1]} is no finale");
+        Assert.True(targets[^1] >= 0.7f && targets[^1] == targets.Max(), $"last target {targets[^1]} is no finale");
         for (int i = 1; i < targets.Count; i++)
             Assert.True(targets[i] >= targets[i - 1] - 0.05f, $"target falls from {targets[i - 1]} to {targets[i]}");
     }
 
     [Fact]
-    public void TimedAILevels_AndABonusLevel_AreInTheMix()
+    public void TimedAILevelsAndABonusLevel_AreInTheMix()
     {
         var ai = All.Where(l => l.mLvlMode != eLEVELMODE.Damage).ToList();
         Assert.True(ai.Count >= 3);

@@ -61,7 +61,7 @@ public sealed class VehicleTableTests
     }
 
     [Fact]
-    public void Silhouettes_AndColours_TellTheVehiclesApart()
+    public void SilhouettesAndColours_TellTheVehiclesApart()
     {
         Assert.True(Table.Select(v => v.Shape).Distinct().Count() >= 12);
         for (int i = 0; i < Table.Count; i++)

@@ -16,6 +16,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         GameSettings.Reset();
+        GameOptions.Reset();
         GameBuild.Initialize();
         sink = (_, line) => { lock (Logged) Logged.Add(line); };
         Log.AddSink(sink);

@@ -16,7 +16,7 @@ public sealed class AITests : InGameTest
     }
 
     [Fact]
-    public void Cars_come_at_two_seven_and_twelve_seconds_and_no_more()
+    public void Cars_ComeAtTwoSevenAndTwelveSecondsAndNoMore()
     {
         Build(eLEVELMODE.CarHit, hitsRequired: 3, timed: true);
         Level.iAICarCreateCount = 3; // the level data hands its count to the spawner at 0.1 s
@@ -37,7 +37,7 @@ public sealed class AISpawnHeadingTests
     [InlineData(0f, 36f, 0f, 180f)]    // on the +z side facing out
     [InlineData(36f, 0f, 270f, 270f)]  // already facing in: kept
     [InlineData(0f, -36f, 0f, 0f)]
-    public void Spawn_points_face_into_their_ring(float x, float z, float yaw, float expectedYaw)
+    public void SpawnPoints_FaceIntoTheirRing(float x, float z, float yaw, float expectedYaw)
     {
         var p = new LevelPlacement(new Vector3(x, 18.5f, z), yaw);
         var turned = GameplayCourse.FacingInto(p, new Vector3(0, 18.5f, 0));
@@ -51,7 +51,7 @@ public sealed class AISpawnHeadingTests
 public sealed class MarkerTests : GameTest
 {
     [Fact]
-    public void Marker_lags_its_car_keeps_its_height_and_stays_when_the_car_is_gone()
+    public void Marker_LagsItsCarKeepsItsHeightAndStaysWhenTheCarIsGone()
     {
         var group = new GameObject("MapPositionGroup") { Tag = "MapPositionGroup" };
         group.Transform.Position = new Vector3(0, 50, 0);

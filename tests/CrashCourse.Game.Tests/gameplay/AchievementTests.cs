@@ -9,7 +9,7 @@ public sealed class AchievementTests
     [InlineData(13, new[] { 0, 2, 4, 6 })]
     [InlineData(15, new[] { 0, 2, 4, 6 })]
     [InlineData(20, new[] { 0, 2, 4, 6, 8 })]
-    public void Level_achievements(int unlocked, int[] sent) =>
+    public void LevelAchievements_FollowTheUnlockedCount(int unlocked, int[] sent) =>
         Assert.Equal(sent, AchievementHandler.LevelAchievements(unlocked));
 
     [Theory]
@@ -18,6 +18,6 @@ public sealed class AchievementTests
     [InlineData("1111111111111111111", new[] { 1, 3, 5, 7, 9 })]
     [InlineData("11", new[] { 1 })]
     [InlineData("", new int[0])]
-    public void Vehicle_achievements_skip_positions_past_the_end(string owned, int[] sent) =>
+    public void VehicleAchievements_SkipPositionsPastTheEnd(string owned, int[] sent) =>
         Assert.Equal(sent, AchievementHandler.VehicleAchievements(owned));
 }

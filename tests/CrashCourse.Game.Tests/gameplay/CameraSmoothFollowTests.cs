@@ -75,7 +75,7 @@ public sealed class CameraSmoothFollowTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void MoveCamera_WhileCoasting_KeepsWorldAxesOnlyInAnUntimedLevel(bool timed)
+    public void MoveCameraWhileCoasting_KeepsWorldAxesOnlyInAnUntimedLevel(bool timed)
     {
         KitWorld.Level(timed);
         var car = GameObject.Instantiate(VehicleTemplates.Player(1), new Vector3(0, -100, 0), Quaternion.Identity);
@@ -105,7 +105,7 @@ public sealed class CameraSmoothFollowTests : IDisposable
     }
 
     [Fact]
-    public void ChangeMode_ToTheSameMode_LeavesTheTimeScale()
+    public void ChangeModeToTheSameMode_LeavesTheTimeScale()
     {
         follow.ChangeModeOfCamera(Mode.CP2, null);
         Time.TimeScale = 0.5f;
@@ -114,7 +114,7 @@ public sealed class CameraSmoothFollowTests : IDisposable
     }
 
     [Fact]
-    public void ChangeMode_StaticWithAPosition_MovesThere()
+    public void ChangeMode_StaticWithAPositionMovesThere()
     {
         var spot = new GameObject("Spot");
         spot.Transform.Position = new Vector3(-4, 9, 3);
@@ -179,6 +179,46 @@ public sealed class CameraSmoothFollowTests : IDisposable
         follow.UpdateCameraDistanceVal(5f);
         world.RunFor(2.1f);
         Assert.Equal(5f, follow.distance);
+    }
+
+    [Fact]
+    public void ChaseOptions_ScaleTheCoursesDistanceAndHeightAndSetTheFieldOfView()
+    {
+        GameOptions.Set(OptionTable.CameraDistance, 1.5f);
+        GameOptions.Set(OptionTable.CameraHeight, 2f);
+        GameOptions.Set(OptionTable.FieldOfView, 80f);
+        follow.distance = 8f;
+        follow.height = 3f;
+        world.RunFor(6f);
+        Near(new Vector3(10 - 12, 2 + 6, 20), follow.Transform.Position);
+        Assert.Equal(80f, follow.GetComponent<Camera>()!.FieldOfView);
+        Assert.Equal(3f, follow.height); // the course's own value is untouched
+    }
+
+    [Fact]
+    public void ReducedMotion_KeepsTheChaseThroughAZoneViewWithShortMildSlowMotion()
+    {
+        GameOptions.ReduceMotion = true;
+        follow.distance = 8f;
+        follow.height = 3f;
+        world.RunFor(6f);
+        follow.ChangeModeOfCamera(Mode.CP2, null);
+        Assert.Equal(CameraSmoothFollow.ReducedSlowMotion, Time.TimeScale);
+        world.RunFor(1f);
+        Near(new Vector3(2, 5, 20), follow.Transform.Position); // still behind, not beside the car
+        Assert.Equal(CameraSmoothFollow.ReducedSlowMotion, Time.TimeScale);
+        world.RunFor(0.6f);
+        Assert.Equal(1f, Time.TimeScale);
+        // the zone that ends the view still brings the chase back as before
+        follow.ChangeModeOfCamera(Mode.MoveCamera, null);
+        Assert.Equal(Mode.MoveCamera, follow.mMode);
+
+        // the camera button's views are the player's own choice and stay as they are
+        follow.mMode = Mode.CP1;
+        follow.OnCameraButtonChnageCameraPoint();
+        world.Run(1);
+        Assert.Equal(Mode.CP2, follow.mMode);
+        Near(new Vector3(10, 2.75f, 10), follow.Transform.Position);
     }
 
     [Theory]

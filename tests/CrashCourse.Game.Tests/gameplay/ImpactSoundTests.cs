@@ -35,7 +35,7 @@ public sealed class ImpactSoundTests : IDisposable
     }
 
     [Fact]
-    public void NinePartCar_IntoAWall_DamagesSeveralParts_AndStartsOneCrash()
+    public void NinePartCarIntoAWall_DamagesSeveralPartsAndStartsOneCrash()
     {
         var sounds = Sounds();
         KitWorld.Ground();
@@ -62,7 +62,7 @@ public sealed class ImpactSoundTests : IDisposable
     }
 
     [Fact]
-    public void TrafficCar_IntoAWall_KnocksOnceFromWhereItIs()
+    public void TrafficCarIntoAWall_KnocksOnceFromWhereItIs()
     {
         var sounds = Sounds();
         KitWorld.Ground();
@@ -78,5 +78,15 @@ public sealed class ImpactSoundTests : IDisposable
         Assert.Equal(1, speaker.OneShotCount);
         Assert.Equal(1, sounds._CrashSounds.Sum(c => speaker.OneShotCountOf(c!)));
         Assert.Equal(0, sounds._EffectsSoundssource!.OneShotCount);
+    }
+
+    [Fact]
+    public void Loudness_FollowsTheImpulseSoAHeavyBodyIsLouderAtTheSameSpeed()
+    {
+        float Loud(float mass, float speed) => ImpactSound.Strength(ImpactDamage.Energy(mass, speed), speed);
+        Assert.True(Loud(3000f, 8f) > Loud(900f, 8f));
+        Assert.True(Loud(900f, 14f) > Loud(900f, 8f));
+        Assert.Equal(0f, Loud(900f, 1f));
+        Assert.Equal(1f, Loud(6000f, 20f));
     }
 }

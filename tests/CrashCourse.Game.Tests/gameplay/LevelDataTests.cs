@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class LevelDataTests : GameTest
 {
     [Fact]
-    public void NEWLINE_breaks_the_task_text()
+    public void NEWLINE_BreaksTheTaskText()
     {
         var go = new GameObject("Layout");
         go.SetActive(false);
@@ -20,7 +20,7 @@ public sealed class LevelDataTests : GameTest
     }
 
     [Fact]
-    public void Every_level_has_its_task_in_both_languages_with_line_breaks()
+    public void EveryLevel_HasItsTaskInBothLanguagesWithLineBreaks()
     {
         foreach (var layout in LevelLayouts.LoadAll())
         {

@@ -8,7 +8,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class LevelFailureTests : GameTest
 {
     [Fact]
-    public void Rolling_into_level_4s_pond_on_the_wheels_fails()
+    public void RollingIntoLevel4sPondOnTheWheels_Fails()
     {
         var car = PlayLevel(4);
         // the shore before the pond is level with it: only the wheels touch the water
@@ -19,7 +19,7 @@ public sealed class LevelFailureTests : GameTest
     }
 
     [Fact]
-    public void A_three_metre_drop_onto_level_1s_river_fails()
+    public void ThreeMetreDropOntoLevel1sRiver_Fails()
     {
         var car = PlayLevel(1);
         var river = LevelData.Instance!.Layout!.Water.Single();
@@ -41,7 +41,7 @@ public sealed class LevelFailureTests : GameTest
 
     [Theory]
     [MemberData(nameof(EveryLayoutEndAndSide))]
-    public void Driven_off_the_course_the_car_fails_within_seconds(int level, bool offTheEnd)
+    public void CarDrivenOffTheCourse_FailsWithinSeconds(int level, bool offTheEnd)
     {
         var car = PlayLevel(level);
         var layout = LevelData.Instance!.Layout!;
@@ -61,7 +61,7 @@ public sealed class LevelFailureTests : GameTest
     }
 
     [Fact]
-    public void Beyond_every_floor_a_car_fails_a_few_metres_below_the_lowest_point()
+    public void CarBeyondEveryFloor_FailsAFewMetresBelowTheLowestPoint()
     {
         var car = PlayLevel(4);
         float lowest = LevelData.Instance!.Layout!.LowestPoint();

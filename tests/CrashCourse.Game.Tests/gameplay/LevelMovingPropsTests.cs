@@ -21,9 +21,9 @@ public sealed class LevelMovingPropsTests : GameTest
     [InlineData(6)]
     [InlineData(10)]
     [InlineData(15)]
-    public void Hammer_swings_from_the_mirror_of_its_limit_to_the_limit_and_back(int level)
+    public void Hammer_SwingsFromTheMirrorOfItsLimitToTheLimitAndBack(int level)
     {
-        float limit = LevelLayouts.LoadAll()[level - 1].MovingProps.Single(p => p.Kind == MovingPropKind.Hammer).Value;
+        float limit = LevelLayouts.LoadAll()[level - 1].MovingProps.First(p => p.Kind == MovingPropKind.Hammer).Value;
         LoadLevel(level);
         var arm = Part("HammerArm");
         Assert.True(arm.IsKinematic);
@@ -39,7 +39,7 @@ public sealed class LevelMovingPropsTests : GameTest
     [Theory]
     [InlineData(12)]
     [InlineData(14)]
-    public void Fan_rotor_turns_at_its_speed(int level)
+    public void FanRotor_TurnsAtItsSpeed(int level)
     {
         float speed = LevelLayouts.LoadAll()[level - 1].MovingProps.Single(p => p.Kind == MovingPropKind.Fan).Value;
         LoadLevel(level);
@@ -64,10 +64,10 @@ public sealed class LevelMovingPropsTests : GameTest
     }
 
     [Fact]
-    public void Hammer_knocks_a_car_standing_in_its_path_aside_and_the_hit_is_reported()
+    public void Hammer_KnocksACarStandingInItsPathAsideAndTheHitIsReported()
     {
         LoadLevel(10);
-        var hammer = LevelLayouts.LoadAll()[9].MovingProps.Single();
+        var hammer = LevelLayouts.LoadAll()[9].MovingProps.First();
         var car = new GameObject("Car");
         // a car-sized box on the road right under the pivot, where the head passes at the bottom of its swing
         car.Transform.Position = new Vector3(hammer.Position.X, 12.8f, hammer.Position.Z);

@@ -13,7 +13,7 @@ public sealed class LevelTimerTests : InGameTest
     [InlineData(0f, "00:00")]
     [InlineData(-0.3f, "00:00")]
     [InlineData(600f, "10:00")]
-    public void Label_rounds_the_time_left_up(float left, string shown)
+    public void Label_RoundsTheTimeLeftUp(float left, string shown)
     {
         var (min, sec) = GameTimerHandler.Split(left);
         Assert.Equal(shown, GameTimerHandler.Format(min, sec));
@@ -29,7 +29,7 @@ public sealed class LevelTimerTests : InGameTest
     }
 
     [Fact]
-    public void Turns_red_at_five_seconds_then_blinks_every_second()
+    public void Timer_TurnsRedAtFiveSecondsThenBlinksEverySecond()
     {
         Build(eLEVELMODE.CarHit, hitsRequired: 9, timed: true);
         Level._TimeForLevel = 6;
@@ -47,7 +47,7 @@ public sealed class LevelTimerTests : InGameTest
     }
 
     [Fact]
-    public void Counts_only_in_GamePlay_and_ends_the_level_once()
+    public void Timer_CountsOnlyInGamePlayAndEndsTheLevelOnce()
     {
         Build(eLEVELMODE.CarHit, hitsRequired: 9, timed: true);
         Level._TimeForLevel = 2;
@@ -64,7 +64,7 @@ public sealed class LevelTimerTests : InGameTest
     }
 
     [Fact]
-    public void Level_data_starts_the_countdown_only_in_timed_levels()
+    public void LevelData_StartsTheCountdownOnlyInTimedLevels()
     {
         Build(eLEVELMODE.Damage);
         var timer = NewTimer(0);

@@ -22,7 +22,7 @@ public sealed class LevelsManagerTests : GameTest
     }
 
     [Fact]
-    public void Each_scene_holds_its_layouts_in_list_order()
+    public void EachScene_HoldsItsLayoutsInListOrder()
     {
         foreach (var (scene, list) in new[] { ("Dustbowl_1", StaticVariables._Scene1_Levels), ("Dustbowl_2", StaticVariables._Scene2_Levels), ("Dustbowl_3", StaticVariables._Scene3_Levels) })
             Assert.Equal(list, LevelLayouts.ForScene(scene).Select(l => l.Level));

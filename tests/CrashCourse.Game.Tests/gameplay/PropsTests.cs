@@ -33,7 +33,7 @@ public sealed class PropsTests : IDisposable
     }
 
     [Fact]
-    public void Hammer_StartingAtTheMirroredLimit_SwingsThroughTheBottom()
+    public void HammerStartingAtTheMirroredLimit_SwingsThroughTheBottom()
     {
         // the start reads back as 300 degrees; the swing must still go by 0, not over the top by 180
         var go = new GameObject("Hammer");

@@ -27,7 +27,7 @@ public sealed class TimedLevelDamageTests : GameTest
     }
 
     [Fact]
-    public void From_the_start_damage_counts_with_the_wider_radius()
+    public void Damage_CountsFromTheStartWithTheWiderRadius()
     {
         var car = Driving();
         Assert.True(VehicleHandler.Instance!.isDamageEnable);
@@ -37,7 +37,7 @@ public sealed class TimedLevelDamageTests : GameTest
     }
 
     [Fact]
-    public void A_crate_dropped_on_the_roof_before_any_zone_damages_the_roof_and_fills_the_meter()
+    public void CrateDroppedOnTheRoofBeforeAnyZone_DamagesTheRoofAndFillsTheMeter()
     {
         var car = Driving();
         Drop(car, new Vector3(0, 6f, -0.1f), new Vector3(1f, 1f, 1f), 1500f);
@@ -53,7 +53,7 @@ public sealed class TimedLevelDamageTests : GameTest
     }
 
     [Fact]
-    public void A_bar_landing_across_three_parts_at_once_damages_each_of_them()
+    public void BarLandingAcrossThreePartsAtOnce_DamagesEachOfThem()
     {
         var car = Driving();
         // flat across the nose and both sides, ahead of the roll cage: three parts of one height

@@ -73,14 +73,14 @@ public sealed class WhenDamagedTests : IDisposable
         car.GetComponentsInChildren<Destructible>(includeInactive: true).Where(p => p.CurrentHitPoints < p.TotalHitPoints).ToArray();
 
     [Fact]
-    public void Untimed_DamageDisabled_PassesNothingOn()
+    public void Untimed_DamageDisabledPassesNothingOn()
     {
         var car = CarAtWall(timed: false, damageEnabled: false);
         Assert.Empty(Damaged(car));
     }
 
     [Fact]
-    public void Untimed_DamageEnabled_EveryPartTakesItsShare()
+    public void Untimed_DamageEnabledEveryPartTakesItsShare()
     {
         var car = CarAtWall(timed: false, damageEnabled: true);
         var parts = car.GetComponentsInChildren<Destructible>(includeInactive: true);
@@ -91,7 +91,7 @@ public sealed class WhenDamagedTests : IDisposable
     }
 
     [Fact]
-    public void Timed_OnlyThePartThatTouchedTakesDamage_EvenWithDamageSwitchedOff()
+    public void Timed_OnlyThePartThatTouchedTakesDamageEvenWithDamageSwitchedOff()
     {
         var car = CarAtWall(timed: true, damageEnabled: false);
         var damaged = Damaged(car);

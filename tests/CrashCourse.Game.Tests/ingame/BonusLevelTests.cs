@@ -8,7 +8,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class BonusLevelTests : GameTest
 {
     [Fact]
-    public void During_the_bonus_completion_escape_water_and_the_countdown_change_nothing_and_it_pays_once()
+    public void BonusCompletion_IgnoresEscapeWaterAndTheCountdownAndPaysOnce()
     {
         var car = PlayLevel(8);
         var ui = UIHandler.Instance!;

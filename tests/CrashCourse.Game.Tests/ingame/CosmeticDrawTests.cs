@@ -10,7 +10,7 @@ public sealed class CosmeticDrawTests : InGameTest
 
     [Theory]
     [MemberData(nameof(Draws))]
-    public void Cosmetic_draws_leave_the_gameplay_stream_where_it_was(string draw)
+    public void CosmeticDraws_LeaveTheGameplayStreamWhereItWas(string draw)
     {
         Build(eLEVELMODE.Damage, 1f);
         int numbers = 0;

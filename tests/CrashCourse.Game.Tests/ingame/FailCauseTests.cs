@@ -1,25 +1,27 @@
 namespace CrashCourse.Game.Tests;
 
-public sealed class FailCauseTests
+[Collection("Engine")]
+public sealed class FailCauseTests : GameTest
 {
     [Theory]
     [InlineData("Water", FailCause.Water)]
     [InlineData("WaterPlane_2", FailCause.Water)]
     [InlineData("LevelFail", FailCause.FailureObject)]
     [InlineData("LevelFailZone (1)", FailCause.FailureObject)]
-    public void A_failure_object_names_water_apart_from_the_rest(string name, FailCause expected)
+    public void FailureObject_NamesWaterApartFromTheRest(string name, FailCause expected)
     {
         Assert.True(VehicleHandler.IsFailureObject(name));
         Assert.Equal(expected, FailCauses.OfObject(name));
     }
 
     [Fact]
-    public void Every_known_cause_has_its_own_line_in_both_languages()
+    public void EveryKnownCause_HasItsOwnLineInBothLanguages()
     {
         var known = Enum.GetValues<FailCause>().Where(c => c != FailCause.Unknown).ToArray();
-        var lines = known.Select(FailCauses.Text).ToArray();
-        Assert.All(lines, l => Assert.Matches(@"\p{IsCJKUnifiedIdeographs}.*  [A-Z][a-z]", l));
-        Assert.Equal(lines.Length, lines.Distinct().Count());
-        Assert.Equal("", FailCauses.Text(FailCause.Unknown));
+        var texts = known.Select(c => JsonDataManager.Instance.FindLocalizationText(FailCauses.Key(c)!, 0)).ToArray();
+        Assert.All(texts, t => Assert.Matches(@"^\p{IsCJKUnifiedIdeographs}+$", t![0]));
+        Assert.All(texts, t => Assert.Matches(@"^[A-Z][a-z -]+$", t![1]));
+        Assert.Equal(texts.Length, texts.Select(t => t![1]).Distinct().Count());
+        Assert.Null(FailCauses.Key(FailCause.Unknown));
     }
 }

@@ -12,7 +12,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     [InlineData(1, "Level_01")]
     [InlineData(7, "Level_07")]
     [InlineData(15, "Level_15")]
-    public void The_selected_level_is_the_one_layout_switched_on(int level, string layoutName)
+    public void SelectedLevel_IsTheOneLayoutSwitchedOn(int level, string layoutName)
     {
         LoadLevel(level);
         Assert.Equal(layoutName, LevelData.Instance!.GameObject.Name);
@@ -21,7 +21,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
-    public void First_time_the_task_leads_to_the_instructions_then_driving()
+    public void FirstTime_TheTaskLeadsToTheInstructionsThenDriving()
     {
         LoadLevel(1);
         Assert.Equal(eGameState.None, StaticVariables.mGameState);
@@ -44,7 +44,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
-    public void Escape_pauses_and_resumes_a_level_being_driven_and_does_nothing_over_the_task()
+    public void Escape_PausesAndResumesALevelBeingDrivenAndDoesNothingOverTheTask()
     {
         void Escape()
         {
@@ -69,7 +69,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
-    public void Seen_instructions_never_show_and_pause_retry_fails_the_level()
+    public void SeenInstructions_NeverShowAndPauseRetryFailsTheLevel()
     {
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
         LoadLevel(4);
@@ -94,7 +94,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
-    public void Ways_out_go_through_the_loading_scene_to_the_garage()
+    public void WaysOut_GoThroughTheLoadingSceneToTheGarage()
     {
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
         LoadLevel(2);
@@ -108,7 +108,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
-    public void Sounds_on_the_pause_panel_toggles_the_switch_and_its_face_while_game_time_stands_still()
+    public void SoundsOnThePausePanel_TogglesTheSwitchAndItsFaceWhileGameTimeStandsStill()
     {
         PlayerPrefs.SetInt(UIHandler.InstructionsKey, 1);
         LaunchAtLevel(3);
@@ -133,7 +133,7 @@ public sealed class GameplaySceneFlowTests : GameTest
     }
 
     [Fact]
-    public void Sound_button_faces_follow_the_switch()
+    public void SoundButtonFaces_FollowTheSwitch()
     {
         LoadLevel(3);
         Seconds(0.1f);

@@ -11,11 +11,11 @@ public sealed class GoalTests : InGameTest
     [InlineData(eLEVELMODE.Combined, 0.9f, 0.6f, 2, 3, false)]
     [InlineData(eLEVELMODE.CarHit, 0f, 1f, 5, 5, true)]
     [InlineData(eLEVELMODE.CarHit, 1f, 1f, 4, 5, false)]
-    public void Goal_test(eLEVELMODE mode, float damaged, float required, int hits, int hitsRequired, bool reached) =>
+    public void Goal_IsReachedByModeDamageAndHits(eLEVELMODE mode, float damaged, float required, int hits, int hitsRequired, bool reached) =>
         Assert.Equal(reached, UIHandler.IsGoalReached(mode, damaged, required, hits, hitsRequired));
 
     [Fact]
-    public void Damage_reported_before_the_total_counts_once_the_total_is_known()
+    public void DamageReportedBeforeTheTotal_CountsOnceTheTotalIsKnown()
     {
         Build(eLEVELMODE.Damage, 0.5f);
         StartDriving();
@@ -28,7 +28,7 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
-    public void A_second_goal_test_after_completion_does_nothing()
+    public void SecondGoalTestAfterCompletion_DoesNothing()
     {
         Build(eLEVELMODE.Damage, 0.1f);
         StartDriving();
@@ -40,7 +40,7 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
-    public void A_target_reached_after_the_coasting_zone_switched_the_input_off_still_wins()
+    public void TargetReachedAfterTheCoastingZoneSwitchedTheInputOff_StillWins()
     {
         Build(eLEVELMODE.Damage, 0.1f);
         StartDriving();
@@ -52,7 +52,7 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
-    public void No_player_input_means_no_completion()
+    public void NoPlayerInput_MeansNoCompletion()
     {
         Build(eLEVELMODE.Damage, 0.1f);
         Engine.GameObject.Destroy(Input.GameObject);
@@ -63,7 +63,7 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
-    public void AI_hits_count_only_outside_damage_levels()
+    public void AIHits_CountOnlyOutsideDamageLevels()
     {
         Build(eLEVELMODE.Damage);
         StartDriving();
@@ -78,7 +78,7 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
-    public void Floating_numbers_only_for_big_hits_at_most_one_per_two_seconds()
+    public void FloatingNumbers_OnlyForBigHitsAtMostOnePerTwoSeconds()
     {
         Build(eLEVELMODE.Damage, 1f);
         int made = 0;
@@ -97,7 +97,7 @@ public sealed class GoalTests : InGameTest
     }
 
     [Fact]
-    public void Target_marker_sits_at_the_fraction_of_the_bar()
+    public void TargetMarker_SitsAtTheFractionOfTheBar()
     {
         Build(eLEVELMODE.Damage);
         var bar = new Engine.GameObject("Bar").AddComponent<Engine.RectTransform>();

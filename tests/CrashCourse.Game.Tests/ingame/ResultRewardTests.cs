@@ -15,7 +15,7 @@ public sealed class ResultRewardTests : InGameTest
     [InlineData(29, 100, "29 %", 29, 15)]
     [InlineData(9999, 10000, "100 %", 9999, 5000)]
     [InlineData(50, 0, "0 %", 50, 25)] // no total known yet: no unbounded percentage
-    public void Percentages_and_rewards(int damage, int total, string percent, int complete, int half)
+    public void PercentagesAndRewards_FollowTheDamage(int damage, int total, string percent, int complete, int half)
     {
         Assert.Equal(percent, UIHandler.DamagePercentText(damage, total));
         Assert.Equal(complete, UIHandler.CompleteReward(damage));
@@ -23,22 +23,27 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Theory]
-    [InlineData(0.25f, "目标 25 %")]
-    [InlineData(0.333f, "目标 33 %")]
-    [InlineData(0.9f, "目标 90 %")]
-    public void The_target_tick_is_labelled_with_its_share(float target, string label) =>
-        Assert.Equal(label, UIHandler.TargetLabelText(target));
+    [InlineData(0.25f, "zh", "目标 25 %")]
+    [InlineData(0.333f, "zh", "目标 33 %")]
+    [InlineData(0.9f, "en", "TARGET 90 %")]
+    public void TargetTick_IsLabelledWithItsShare(float target, string language, string label)
+    {
+        UiLanguage.Switch(language);
+        var text = new Engine.GameObject("TargetLabel").AddComponent<Engine.Text>();
+        text.SetLocal(UIHandler.TargetLabelKey, UIHandler.TargetPercent(target));
+        Assert.Equal(label, text.Content);
+    }
 
     [Theory]
     [InlineData(15, 15, 15)]
     [InlineData(3, 5, 5)]
     [InlineData(5, 5, 6)]
     [InlineData(1, 1, 2)]
-    public void Unlock_only_after_the_newest_level(int level, int unlocked, int expected) =>
+    public void Unlock_OnlyAfterTheNewestLevel(int level, int unlocked, int expected) =>
         Assert.Equal(expected, UIHandler.UnlockAfter(level, unlocked, 15));
 
     [Fact]
-    public void Level_complete_shows_its_numbers_and_stores_the_reward_with_the_unlock_as_the_panel_opens()
+    public void LevelComplete_ShowsItsNumbersAndStoresTheRewardWithTheUnlockAsThePanelOpens()
     {
         Build(eLEVELMODE.Damage, 0.2f);
         StaticVariables.iCurrentLevel = 5;
@@ -65,8 +70,56 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(197, StaticVariables.iTotalCoins);
     }
 
+    [Theory]
+    [InlineData(0, "新纪录！  25 %", 25)]   // first completion
+    [InlineData(10, "新纪录！  25 %", 25)]
+    [InlineData(25, "最佳  25 %", 25)]      // a tie is not a new best
+    [InlineData(40, "最佳  40 %", 40)]
+    public void CompleteCard_ShowsTheLevelsBestAndStoresANewOneWithTheReward(int storedBest, string line, int bestAfter)
+    {
+        Build(eLEVELMODE.Damage, 0.2f);
+        StaticVariables.iCurrentLevel = 3;
+        if (storedBest > 0) PlayerPrefs.SetInt(LevelBests.Key(3), storedBest);
+        PlayerPrefs.SetInt(LevelBests.Key(4), 90); // another level's best is not this one's
+        Ui.txt_BestDamage = new Engine.GameObject("b").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+        Seconds(2.2f);
+        Assert.Equal(line, Ui.txt_BestDamage.Content);
+        var onDisk = new KeyValueStore(Path.Combine(DataDir, PlayerPrefs.FileName));
+        Assert.Equal(bestAfter, onDisk.GetInt(LevelBests.Key(3)));
+        Assert.Equal(90, LevelBests.Get(4));
+    }
+
     [Fact]
-    public void Level_failed_credits_half_the_damage_once()
+    public void BestLine_FollowsTheInterfaceLanguage()
+    {
+        Build(eLEVELMODE.Damage, 0.2f);
+        Ui.txt_BestDamage = new Engine.GameObject("b").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(400);
+        Ui.UpdateDamageMeter(97);
+        Seconds(2.2f);
+        UiLanguage.Switch(UiLanguage.English);
+        Assert.Equal("NEW BEST  25 %", Ui.txt_BestDamage.Content);
+    }
+
+    [Fact]
+    public void FailedLevel_SetsNoBest()
+    {
+        Build(eLEVELMODE.Damage, 0.9f);
+        StaticVariables.iCurrentLevel = 2;
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(100);
+        Ui.UpdateDamageMeter(80);
+        Ui.StartCoroutine(Ui.ShowLevelFail(0.1f, FailCause.TimeUp));
+        Seconds(0.5f);
+        Assert.False(PlayerPrefs.HasKey(LevelBests.Key(2)));
+    }
+
+    [Fact]
+    public void LevelFailed_CreditsHalfTheDamageOnce()
     {
         Build(eLEVELMODE.Damage, 0.9f);
         Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
@@ -80,14 +133,14 @@ public sealed class ResultRewardTests : InGameTest
         Seconds(0.3f);
         Assert.Equal("25 %", Ui._damageVal_LF.Content);
         Assert.Equal("49", Ui._RewardVal_LF.Content);
-        Assert.Equal(FailCauses.Text(FailCause.Stopped), Ui.txt_FailCause.Content);
+        Assert.Equal("车停下了", Ui.txt_FailCause.Content);
         Assert.Equal(49, StaticVariables.iTotalCoins); // stored as the panel opens
         Seconds(3f);
         Assert.Equal(49, StaticVariables.iTotalCoins);
     }
 
     [Fact]
-    public void A_slow_motion_goal_opens_the_panel_sooner_and_at_normal_speed()
+    public void SlowMotionGoal_OpensThePanelSoonerAndAtNormalSpeed()
     {
         Build(eLEVELMODE.Damage, 0.5f);
         StartDriving();
@@ -100,7 +153,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void Bonus_level_completes_once_when_the_countdown_and_the_goal_both_fire()
+    public void BonusLevel_CompletesOnceWhenTheCountdownAndTheGoalBothFire()
     {
         Build(eLEVELMODE.CarHit, hitsRequired: 1, timed: true, bonus: true);
         StaticVariables.iCurrentLevel = 8;
@@ -117,7 +170,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void OnInAppSuccess_acts_only_for_AdsState()
+    public void OnInAppSuccess_ActsOnlyForAdsState()
     {
         Build(eLEVELMODE.Damage);
         Ui._RewardVal = new Engine.GameObject("r").AddComponent<Engine.Text>();
@@ -129,7 +182,7 @@ public sealed class ResultRewardTests : InGameTest
     }
 
     [Fact]
-    public void The_ad_services_get_the_half_reward_and_give_the_doubled_one()
+    public void AdServices_GetTheHalfRewardAndGiveTheDoubledOne()
     {
         var ads = new FakeAds { videoRewardCoinsToAdd = 300, _iFinalRewardInGame = 194 };
         GameServices.RewardedVideos = ads;
@@ -147,6 +200,7 @@ public sealed class ResultRewardTests : InGameTest
 
         var pop = new Engine.GameObject("pop").AddComponent<WatchVideoPop>();
         pop.descriptionTxt = new Engine.GameObject("t").AddComponent<Engine.Text>();
+        UiLanguage.Switch("en");
         pop.GameObject.SetActive(true);
         Assert.Contains("600 coins", pop.descriptionTxt.Content);
         pop.WatchAndEarnDouble();

@@ -20,7 +20,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void Stopped_for_six_seconds_it_counts_down_three_then_fails()
+    public void StoppedForSixSeconds_CountsDownThreeThenFails()
     {
         Rolled(1);
         float shown = SecondsUntil(() => CountdownShown, 12f);
@@ -36,7 +36,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void Throttle_that_gets_it_moving_cancels_and_the_count_starts_afresh()
+    public void ThrottleThatGetsItMoving_CancelsAndTheCountStartsAfresh()
     {
         Rolled(1);
         SecondsUntil(() => CountdownShown, 12f);
@@ -53,7 +53,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void On_its_roof_it_counts_down_too()
+    public void OnItsRoof_ItCountsDownToo()
     {
         var car = Rolled(1);
         Seconds(0.5f);
@@ -62,7 +62,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void A_car_that_never_moved_and_a_level_with_a_countdown_are_left_alone()
+    public void CarThatNeverMovedAndLevelWithACountdown_AreLeftAlone()
     {
         PlayLevel(2);
         Seconds(12f);
@@ -71,7 +71,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void A_level_with_a_countdown_ends_by_it_alone()
+    public void LevelWithACountdown_EndsByItAlone()
     {
         Rolled(4);
         Seconds(12f);
@@ -80,7 +80,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void The_pause_panel_holds_the_count()
+    public void PausePanel_HoldsTheCount()
     {
         Rolled(1);
         Seconds(6.5f); // stopped for about four and a half seconds
@@ -92,7 +92,7 @@ public sealed class StallCountdownTests : GameTest
     }
 
     [Fact]
-    public void A_failure_in_slow_motion_opens_its_panel_and_pays_at_normal_speed()
+    public void FailureInSlowMotion_OpensItsPanelAndPaysAtNormalSpeed()
     {
         PlayLevel(1);
         UIHandler.Instance!.UpdateDamageMeter(30);

@@ -10,7 +10,7 @@ public sealed class TaskPictureTests : GameTest
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_photograph_looks_down_the_course_from_above_and_behind_the_start(int level)
+    public void Photograph_LooksDownTheCourseFromAboveAndBehindTheStart(int level)
     {
         var layout = LevelLayouts.LoadAll().Single(l => l.Level == level);
         var (position, target) = TaskPicture.Viewpoint(layout);
@@ -23,7 +23,7 @@ public sealed class TaskPictureTests : GameTest
     }
 
     [Fact]
-    public void The_camera_draws_one_frame_into_the_picture_then_switches_off_and_frees_it_when_gone()
+    public void Camera_DrawsOneFrameIntoThePictureThenSwitchesOffAndFreesItWhenGone()
     {
         var layout = LevelLayouts.LoadAll().Single(l => l.Level == 1);
         var main = new GameObject("Main").AddComponent<Camera>();

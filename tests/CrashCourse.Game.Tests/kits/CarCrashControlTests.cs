@@ -85,7 +85,7 @@ public sealed class SandboxCameraTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void EveryCameraView_FramesTheCurrentVehicle_ForAllFourteen()
+    public void EveryCameraView_FramesTheCurrentVehicleForAllFourteen()
     {
         SceneManager.SetBuildList(GameBuild.Scenes());
         SceneManager.LoadScene(CarCrashControlScene.SceneName);
@@ -114,39 +114,6 @@ public sealed class SandboxCameraTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    static void Check(List<string> failures, Camera camera, GameObject vehicle, VehicleDimensions d, string view)
-    {
-        var t = vehicle.Transform;
-        var eye = camera.Transform.Position;
-        bool onBoard = view.EndsWith("CP1", StringComparison.Ordinal);
-        var local = t.InverseTransformPoint(eye);
-        bool overFootprint = MathF.Abs(local.X) < d.Width * 0.5f && MathF.Abs(local.Z) < d.Length * 0.5f;
-        if (overFootprint && local.Y > 0f && local.Y < d.Height) failures.Add($"{view}: the camera is inside the vehicle");
-        else if (overFootprint && !onBoard) failures.Add($"{view}: the camera hangs over the vehicle");
-        float down = MathF.Asin(Math.Clamp(-camera.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
-        if (down > 75f) failures.Add($"{view}: looks {down:0}° down");
-
-        // on board the bonnet shows ahead; from outside the body's middle
-        var aim = onBoard ? t.Position + t.Forward * (d.Length * 0.5f) + t.Up * (d.Height * 0.5f) : t.Position + t.Up * (d.Height * 0.5f);
-        var s = camera.WorldToScreenPoint(aim);
-        if (s.Z <= 0f || s.X < 0f || s.X > Screen.Width || s.Y < 0f || s.Y > Screen.Height)
-            failures.Add($"{view}: the vehicle is off screen ({s.X:0}, {s.Y:0}, {s.Z:0.0})");
-        if (onBoard) return;
-
-        float top = float.MaxValue, bottom = float.MinValue;
-        foreach (float y in new[] { 0f, d.Height })
-            foreach (float z in new[] { -0.5f, 0.5f })
-                foreach (float x in new[] { -0.5f, 0.5f })
-                {
-                    var p = camera.WorldToScreenPoint(t.TransformPoint(new System.Numerics.Vector3(x * d.Width, y, z * d.Length)));
-                    top = MathF.Min(top, p.Y);
-                    bottom = MathF.Max(bottom, p.Y);
-                }
-        if (bottom - top < Screen.Height * 0.1f) failures.Add($"{view}: the vehicle is a speck ({bottom - top:0} px high)");
-
-        var toAim = aim - eye;
-        var hits = new RaycastHit[8];
-        int n = Physics.RaycastAll(eye, System.Numerics.Vector3.Normalize(toAim), hits, toAim.Length(), triggers: QueryTriggerInteraction.Ignore);
-        if (n > 0 && hits[0].Transform != t) failures.Add($"{view}: '{hits[0].Transform.GameObject.Name}' stands between the camera and the vehicle");
-    }
+    static void Check(List<string> failures, Camera camera, GameObject vehicle, VehicleDimensions d, string view) =>
+        CameraViewCheck.Check(failures, camera, vehicle, d, view, onBoard: view.EndsWith("CP1", StringComparison.Ordinal));
 }

@@ -56,7 +56,7 @@ public sealed class ImpactGroupsTests : IDisposable
     }
 
     [Fact]
-    public void EachPartStruckBySameBody_HasItsOwnImpact_OnceEach()
+    public void EachPartStruckBySameBody_HasItsOwnImpactOnceEach()
     {
         var impacts = DriveInto(16f, () => StripedWall(oneProp: true));
         var parts = impacts.Where(i => i.Part != null).Select(i => i.Part!.Name).ToList();

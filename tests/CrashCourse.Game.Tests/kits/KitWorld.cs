@@ -13,6 +13,7 @@ public sealed class KitWorld : IDisposable
 
     public KitWorld()
     {
+        GameOptions.Reset();
         GameBuild.Initialize();
         loop = new FrameLoop(new HeadlessBackend());
     }

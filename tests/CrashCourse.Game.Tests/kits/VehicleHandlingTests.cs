@@ -67,7 +67,7 @@ public sealed class VehicleHandlingTests : IDisposable
     }
 
     [Fact]
-    public void Throttle_LoadsTheRearWheels_BrakeTheFrontOnes()
+    public void Throttle_LoadsTheRearWheelsBrakeTheFrontOnes()
     {
         var c = Spawn(5);
         float Front() => c.Wheels.Where(w => w.IsFront).Sum(w => w.Load);
@@ -86,7 +86,7 @@ public sealed class VehicleHandlingTests : IDisposable
     }
 
     [Fact]
-    public void Brake_StopsAndHolds_ThenReversesWhenPressedAgainOrHeld()
+    public void Brake_StopsAndHoldsThenReversesWhenPressedAgainOrHeld()
     {
         var c = Spawn(3);
         c.Body!.Velocity = c.Transform.Forward * 10f;
@@ -122,7 +122,7 @@ public sealed class VehicleHandlingTests : IDisposable
     [InlineData(5, false)]
     [InlineData(13, true)]
     [InlineData(12, true)]
-    public void FullLockTurnAtSixtyKmh_TipsTallHeavyVehicles_LeansCarsAFewDegrees(int number, bool tips)
+    public void FullLockTurnAtSixtyKmh_TipsTallHeavyVehiclesLeansCarsAFewDegrees(int number, bool tips)
     {
         var c = Spawn(number);
         c.Body!.Velocity = c.Transform.Forward * (60f / 3.6f);

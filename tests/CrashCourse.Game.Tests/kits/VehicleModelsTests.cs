@@ -129,7 +129,7 @@ public sealed class VehicleModelsTests : IDisposable
     }
 
     [Fact]
-    public void SharedModels_ReuseOneMeshPerPart_UniqueModelsOwnTheirCopies()
+    public void SharedModels_ReuseOneMeshPerPartUniqueModelsOwnTheirCopies()
     {
         var v = VehicleTable.Get(3);
         var a = Built(v);
@@ -209,7 +209,7 @@ public sealed class VehicleModelsTests : IDisposable
     }
 
     [Fact]
-    public void MeshesFaceOutwards()
+    public void Meshes_FaceOutwards()
     {
         // a closed solid wound outwards encloses positive volume; an inverted box would vanish under back-face culling
         foreach (var v in Table)

@@ -16,7 +16,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void OnTheMainMenu_AsksWhetherToQuit_NoAndTheKeyClose_YesQuitsWithTheStoreWritten()
+    public void OnTheMainMenu_AsksWhetherToQuitNoAndTheKeyCloseYesQuitsWithTheStoreWritten()
     {
         ClaimedToday();
         StaticVariables.iTotalCoins = 1234;
@@ -57,7 +57,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void DailyBonusPage_ClosesLikeItsCloseButton_WithoutTheQuitQuestion()
+    public void DailyBonusPage_ClosesLikeItsCloseButtonWithoutTheQuitQuestion()
     {
         f.Open("MenuScene");
         f.WaitForState(eGameState.Menu);
@@ -88,7 +88,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void LevelSelection_GoesBackToTheGarage_AndTheGarageToTheMainMenu()
+    public void LevelSelection_GoesBackToTheGarageAndTheGarageToTheMainMenu()
     {
         StaticVariables.isShowLevelsPage = true;
         f.Open("MenuScene");
@@ -103,7 +103,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void GarageStoreAndNotEnoughCoins_CloseAsTheirOwnButtons_LeavingTheGarageOpen()
+    public void GarageStoreAndNotEnoughCoins_CloseAsTheirOwnButtonsLeavingTheGarageOpen()
     {
         f.Open("UpgradePage");
         f.WaitForState(eGameState.Upgrades);

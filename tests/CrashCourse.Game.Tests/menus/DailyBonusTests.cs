@@ -1,21 +1,28 @@
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
-public class DailyBonusTests
+public sealed class DailyBonusTests : IDisposable
 {
+    readonly FreshEngine engine = new();
     DateTime today = new(2026, 3, 13, 9, 15, 0);
     readonly List<string> toasts = new();
 
     public DailyBonusTests()
     {
-        EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-bonus-").FullName);
         GameSettings.Reset();
         GameBuild.Initialize();
         MenuStatics.Reset();
         DailyBonusClock.Set(() => today);
         Toasts.Shown += toasts.Add;
+    }
+
+    public void Dispose()
+    {
+        Toasts.Shown -= toasts.Add;
+        engine.Dispose();
     }
 
     /// <summary>One launch on a day: the evaluation, and a claim when asked.</summary>
@@ -32,7 +39,7 @@ public class DailyBonusTests
     static int Days => PlayerPrefs.GetInt(DailyBonusScript._dailyBonusDaysCount, 0);
 
     [Fact]
-    public void FirstLaunch_IsDayOne_ClaimPays500_AndTheSameDayThenHasNoBonus()
+    public void FirstLaunch_IsDayOneClaimPays500AndTheSameDayThenHasNoBonus()
     {
         DailyBonusScript.Evaluate();
         Assert.True(DailyBonusScript.isDailyBonusAvaliable);
@@ -48,7 +55,7 @@ public class DailyBonusTests
     }
 
     [Fact]
-    public void SevenClaimedDaysInARow_PayTheTable_AndTheSixthMarkerStaysFromDaySix()
+    public void SevenClaimedDaysInARow_PayTheTableAndTheSixthMarkerStaysFromDaySix()
     {
         var markers = Enumerable.Range(1, 6).Select(i => new GameObject("Today" + i).AddComponent<Image>()).ToArray();
         var page = new GameObject("Page").AddComponent<DailyBonusUIHandler>();
@@ -88,7 +95,7 @@ public class DailyBonusTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ClockSetBack_KeepsTheStreak_AndAvailabilityFollowsTheClaim(bool claimed, bool available)
+    public void ClockSetBack_KeepsTheStreakAndAvailabilityFollowsTheClaim(bool claimed, bool available)
     {
         Launch(0, claim: true);
         Launch(1, claim: true);
@@ -99,7 +106,7 @@ public class DailyBonusTests
     }
 
     [Fact]
-    public void Claim_AddsToTheCoinsHeld_AndASecondPressPaysNothing()
+    public void Claim_AddsToTheCoinsHeldAndASecondPressPaysNothing()
     {
         StaticVariables.iTotalCoins = 1200;
         PlayerPrefs.SetString(DailyBonusScript._dailyBonusStrin, "2026-03-12");
@@ -129,7 +136,7 @@ public class DailyBonusTests
     [InlineData("12.03.2026 00:00:00")]    // de-DE
     [InlineData("2026/3/12 0:00:00")]      // zh-CN
     [InlineData("2026-03-12")]             // this build's own form
-    public void DayStoredByAnyCulture_IsRead_SoYesterdaysClaimContinuesTheStreak(string stored)
+    public void DayStoredByAnyCulture_IsReadSoYesterdaysClaimContinuesTheStreak(string stored)
     {
         PlayerPrefs.SetString(DailyBonusScript._dailyBonusStrin, stored);
         PlayerPrefs.SetInt(DailyBonusScript._dailyBonusDaysCount, 4);
@@ -162,9 +169,10 @@ public class DailyBonusTests
     }
 
     [Fact]
-    public void Countdown_ShowsTimeToMidnightWhileUnclaimed_AndNothingOnceClaimed()
+    public void Countdown_ShowsTimeToMidnightWhileUnclaimedAndNothingOnceClaimed()
     {
         var f = new MenuFixture { Now = new DateTime(2026, 3, 13, 18, 52, 51) };
+        UiLanguage.Switch("en");
         var page = new GameObject("Page").AddComponent<DailyBonusUIHandler>();
         var label = new GameObject("Timer").AddComponent<Text>();
         page._ClaimBonusTimer = label;

@@ -22,7 +22,7 @@ public class FailedSaveTests
     void MendTheDisk() => Directory.Delete(StoreFile);
 
     [Fact]
-    public void Purchase_ThatCannotBeSaved_SpendsNothing_SaysSoOnce_AndWorksOnceTheDiskIsBack()
+    public void PurchaseThatCannotBeSaved_SpendsNothingSaysSoOnceAndWorksOnceTheDiskIsBack()
     {
         StaticVariables.iTotalCoins = 7000;
         f.Open("UpgradePage");
@@ -48,7 +48,7 @@ public class FailedSaveTests
     }
 
     [Fact]
-    public void DailyClaim_ThatCannotBeSaved_PaysNothing_AndCanBeClaimedAgain()
+    public void DailyClaimThatCannotBeSaved_PaysNothingAndCanBeClaimedAgain()
     {
         DailyBonusScript.Evaluate();
         var page = new DailyBonusUIHandler();

@@ -10,7 +10,7 @@ public sealed class LevelLaunchTests
         SceneManager.PersistentScene.RootObjects.Select(go => go.Name).Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
-    public void A_level_opened_at_launch_has_everything_the_road_leaves_alive()
+    public void LevelOpenedAtLaunch_HasEverythingTheRoadLeavesAlive()
     {
         var road = new MenuFixture();
         SceneManager.LoadScene(0);

@@ -22,7 +22,7 @@ public class LevelSelectionTests
     [InlineData(4, 1)]
     [InlineData(9, 6)]
     [InlineData(15, 12)]
-    public void Page_LocksLevelsAboveTheUnlockedCount_AndScrollsTheNewestToFourthInView(int unlocked, int levelAtOrigin)
+    public void Page_LocksLevelsAboveTheUnlockedCountAndScrollsTheNewestToFourthInView(int unlocked, int levelAtOrigin)
     {
         var menu = OpenLevels(unlocked);
         for (int n = 1; n <= 15; n++)
@@ -31,7 +31,7 @@ public class LevelSelectionTests
             Assert.Equal(n > unlocked, data.isLocked);
             Assert.Equal(n > unlocked, data.LockImg!.GameObject.ActiveSelf);
             Assert.Equal(n.ToString(), data.txt_LvlNo!.Content);
-            Assert.Equal(n > unlocked ? LevelDataUI.LockedCaption : LevelDataUI.PlayCaption, data.txt_Status!.Content);
+            Assert.Equal(n > unlocked ? "已锁定" : "开始", data.txt_Status!.Content);
         }
 
         // the view holds four cards, so even the last scroll rests where it was put
@@ -50,11 +50,11 @@ public class LevelSelectionTests
     [InlineData(15, 15, 11)]
     [InlineData(40, 15, 11)] // a damaged store: the last full view, not past the list
     [InlineData(5, 3, -1)]   // a list too short to scroll
-    public void ScrollIndex_IsFourBeforeTheNewest_WithinTheList(int unlocked, int buttons, int expected) =>
+    public void ScrollIndex_IsFourBeforeTheNewestWithinTheList(int unlocked, int buttons, int expected) =>
         Assert.Equal(expected, MenuHandler.ScrollIndex(unlocked, buttons));
 
     [Fact]
-    public void LockedLevel_DoesNothing_AndThePageStays()
+    public void LockedLevel_DoesNothingAndThePageStays()
     {
         OpenLevels(1);
         StaticVariables.iCurrentLevel = 1;
@@ -70,7 +70,7 @@ public class LevelSelectionTests
     [InlineData(7, "Dustbowl_2")]
     [InlineData(2, "Dustbowl_3")]
     [InlineData(13, "Dustbowl_3")]
-    public void UnlockedLevel_BecomesCurrent_AndLoadsItsGameplayScene(int level, string scene)
+    public void UnlockedLevel_BecomesCurrentAndLoadsItsGameplayScene(int level, string scene)
     {
         OpenLevels(15);
         Assert.True(f.Click("Level" + level));
@@ -95,7 +95,7 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void Page_AsksForItsAdEveryTimeItOpens_AndBackGoesToTheGarage()
+    public void Page_AsksForItsAdEveryTimeItOpensAndBackGoesToTheGarage()
     {
         OpenLevels(2);
         Assert.Single(f.Logs, l => l == "Ads State::LevelSelection");

@@ -24,7 +24,7 @@ public class MenuHandlerTests
     int Count(string line) => f.Logs.Count(l => l == line);
 
     [Fact]
-    public void Buttons_AreDeadWhileThePageComesIn_AndEveryPressIsLogged()
+    public void Buttons_AreDeadWhileThePageComesInAndEveryPressIsLogged()
     {
         ClaimedToday();
         f.Open("MenuScene");
@@ -39,7 +39,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void PlayPressedTwice_LeavesOnce_AfterFadingToBlack()
+    public void PlayPressedTwice_LeavesOnceAfterFadingToBlack()
     {
         ClaimedToday();
         var menu = OpenMenu();
@@ -55,7 +55,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void MenuAd_IsAskedOncePerRun_AndAgainAfterLevelSelectionWasShown()
+    public void MenuAd_IsAskedOncePerRunAndAgainAfterLevelSelectionWasShown()
     {
         ClaimedToday();
         OpenMenu();
@@ -87,7 +87,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void DailyBonusPage_KeepsTheMenuBehindItFromAnswering_AndItsCloseStandsClearOfTheCoins()
+    public void DailyBonusPage_KeepsTheMenuBehindItFromAnsweringAndItsCloseStandsClearOfTheCoins()
     {
         var menu = OpenMenu();
         f.RunFor(1.5f);
@@ -117,7 +117,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void SoundsPressedTwice_RestoresTheSwitch_AndTheLabelsFollowATenthLater()
+    public void SoundsPressedTwice_RestoresTheSwitchAndTheLabelsFollowATenthLater()
     {
         ClaimedToday();
         var menu = OpenMenu();
@@ -143,7 +143,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void SettingsAndStore_OpenFromTheMainMenu_AndBackReturnsToIt()
+    public void SettingsAndStore_OpenFromTheMainMenuAndBackReturnsToIt()
     {
         ClaimedToday();
         var menu = OpenMenu();

@@ -26,7 +26,7 @@ public sealed class MenuLayoutTests
     [InlineData(1920, 800)]
     [InlineData(2560, 1080)]
     [InlineData(1024, 768)]
-    public void Level_page_keeps_its_title_clear_of_the_cards_in_any_window(int width, int height)
+    public void LevelPage_KeepsItsTitleClearOfTheCardsInAnyWindow(int width, int height)
     {
         var f = new MenuFixture(width, height);
         StaticVariables.isShowLevelsPage = true;
@@ -42,7 +42,7 @@ public sealed class MenuLayoutTests
     }
 
     [Fact]
-    public void Store_coin_sits_between_the_offer_text_and_its_button()
+    public void StoreCoin_SitsBetweenTheOfferTextAndItsButton()
     {
         var f = new MenuFixture();
         f.Open("MenuScene");
@@ -58,7 +58,7 @@ public sealed class MenuLayoutTests
     }
 
     [Fact]
-    public void Daily_bonus_day_names_fit_inside_their_cards()
+    public void DailyBonusDayNames_FitInsideTheirCards()
     {
         var f = new MenuFixture();
         f.Open("MenuScene");
@@ -79,7 +79,7 @@ public sealed class MenuLayoutTests
     }
 
     [Fact]
-    public void Garage_toast_after_a_purchase_covers_no_button()
+    public void GarageToastAfterAPurchase_CoversNoButton()
     {
         var f = new MenuFixture();
         StaticVariables.iTotalCoins = 10000;
@@ -99,7 +99,7 @@ public sealed class MenuLayoutTests
     }
 
     [Fact]
-    public void Garage_vehicles_stay_below_the_name_plate_as_the_turntable_turns()
+    public void GarageVehicles_StayBelowTheNamePlateAsTheTurntableTurns()
     {
         var f = new MenuFixture();
         f.Open("UpgradePage");
@@ -128,7 +128,7 @@ public sealed class MenuLayoutTests
     }
 
     [Fact]
-    public void Not_enough_coins_popup_lines_fit_and_stand_apart()
+    public void NotEnoughCoinsPopupLines_FitAndStandApart()
     {
         var f = new MenuFixture();
         f.Open("UpgradePage");

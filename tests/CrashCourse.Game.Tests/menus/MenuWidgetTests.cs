@@ -30,9 +30,10 @@ public class MenuWidgetTests
     }
 
     [Fact]
-    public void SocialPanel_ShowsEachAmount_OpensThePage_StoresTheAction_AndPays3SecondsLater()
+    public void SocialPanel_ShowsEachAmountOpensThePageStoresTheActionAndPays3SecondsLater()
     {
         var receiver = new GameObject(NewUI.ConfigObjectName).AddComponent<CoinsReceiver>();
+        UiLanguage.Switch("en");
         var (panel, labels, opened) = SocialPanel(100, 200, 300);
         Assert.Equal(new[] { "Get 100 Coins", "Get 200 Coins", "Get 300 Coins" }, labels.Select(l => l.Content));
 
@@ -53,7 +54,7 @@ public class MenuWidgetTests
     }
 
     [Fact]
-    public void SocialPanel_WithoutAmounts_WarnsEveryone_AndAPressOpensButPaysNothing()
+    public void SocialPanelWithoutAmounts_WarnsEveryoneAndAPressOpensButPaysNothing()
     {
         var receiver = new GameObject(NewUI.ConfigObjectName).AddComponent<CoinsReceiver>();
         var toasts = new List<string>();
@@ -107,7 +108,7 @@ public class MenuWidgetTests
     }
 
     [Fact]
-    public void ScrollContent_WithOneUnlocked_PutsTheFirstItemAtTheViewsOrigin()
+    public void ScrollContentWithOneUnlocked_PutsTheFirstItemAtTheViewsOrigin()
     {
         var canvas = GameUi.Canvas();
         var view = GameUi.Element(canvas.Transform, "View", GameUi.Center, Vector2.Zero, new Vector2(600, 200));

@@ -28,7 +28,7 @@ public class RewardManagerTests
     }
 
     [Fact]
-    public void OnComplete_PaysExactly500ForACoinVideo_AndRaisesTheUnlockOnlyForAnUnlockVideo()
+    public void OnComplete_PaysExactly500ForACoinVideoAndRaisesTheUnlockOnlyForAnUnlockVideo()
     {
         int unlocks = 0;
         UpgradeHandler.onUnlock += () => unlocks++;
@@ -45,7 +45,7 @@ public class RewardManagerTests
     }
 
     [Fact]
-    public void DesktopVideo_CannotBeClosedBeforeItsCountdown_ThenPaysOnceWhenClosed()
+    public void DesktopVideo_CannotBeClosedBeforeItsCountdownThenPaysOnceWhenClosed()
     {
         GameSettings.Load(null, new Dictionary<string, string> { [RewardedVideoOverlay.SecondsSetting] = "2" });
         StaticVariables.iTotalCoins = 100;
@@ -53,7 +53,7 @@ public class RewardManagerTests
         f.Loop.RunFrame();
         var overlay = RewardedVideoOverlay.Current;
         Assert.NotNull(overlay);
-        Assert.Contains("Reward in 2 s", f.Find<Text>("txt_VideoCountdown").Content);
+        Assert.Equal("奖励倒计时 2 秒", f.Find<Text>("txt_VideoCountdown").Content);
         Assert.False(f.Click(RewardedVideoOverlay.CloseButtonName));
         overlay!.Close(); // not even by code
         RewardManager.Instance.WatchAd(RewardManager.AdType.Coin); // a second request while it plays
@@ -75,7 +75,7 @@ public class RewardManagerTests
     [InlineData("0.5", 0.5f)]
     [InlineData("soon", 5f)]
     [InlineData("-1", 5f)]
-    public void VideoLength_ComesFromTheSetting_WithFiveSecondsOtherwise(string value, float expected)
+    public void VideoLength_ComesFromTheSettingWithFiveSecondsOtherwise(string value, float expected)
     {
         GameSettings.Load(null, new Dictionary<string, string> { [RewardedVideoOverlay.SecondsSetting] = value });
         Assert.Equal(expected, RewardedVideoOverlay.Seconds);

@@ -26,7 +26,7 @@ public class UpgradeHandlerTests
     static bool Shown(GameObject? go) => go is { ActiveSelf: true };
 
     [Fact]
-    public void FreshInstall_ShowsVehicleOne_NextSwapsToTheVideoUnlock_AndButtonsAreDeadDuringTheSwap()
+    public void FreshInstall_ShowsVehicleOneNextSwapsToTheVideoUnlockAndButtonsAreDeadDuringTheSwap()
     {
         var g = Open();
         Assert.Equal(eGameState.Upgrades, StaticVariables.mGameState);
@@ -56,7 +56,7 @@ public class UpgradeHandlerTests
     }
 
     [Fact]
-    public void DuringTheSwap_NoPriceShows_ThenTheNewVehiclesPrice()
+    public void DuringTheSwap_NoPriceShowsThenTheNewVehiclesPrice()
     {
         var g = Open();
         Press("Next");
@@ -92,29 +92,28 @@ public class UpgradeHandlerTests
     }
 
     [Fact]
-    public void NotEnoughCoinsPopup_OffersTheCoinVideo_WhichPays500()
+    public void NotEnoughCoinsPopup_OffersTheCoinVideoWhichPays500()
     {
         GameSettings.Load(null, new Dictionary<string, string> { [RewardedVideoOverlay.SecondsSetting] = "0.5" });
         var g = Open();
         Press("Next");
         Press("Next");
         Press("Buy");
-        Assert.Equal(UpgradeHandler.CoinsShortText(6500), g.txt_CoinsShort!.Content);
-        Assert.Contains("6500", g.txt_CoinsShort.Content);
+        Assert.Equal("再获得 6500 金币即可购买", g.txt_CoinsShort!.Content);
         Press("WatchVideo");
         Assert.True(f.Click(RewardedVideoOverlay.CloseButtonName));
         f.Loop.RunFrame();
         Assert.Equal(500, StaticVariables.iTotalCoins);
         Assert.True(f.Click("CloseNotEnough"));
         Press("Buy"); // still short, by less
-        Assert.Equal(UpgradeHandler.CoinsShortText(6000), g.txt_CoinsShort.Content);
+        Assert.Equal("再获得 6000 金币即可购买", g.txt_CoinsShort.Content);
         Assert.True(f.Click("CloseNotEnough"));
         Assert.False(Shown(g.NoEnoughCurency));
         Assert.Equal("10000000000000", StaticVariables.strUnlockedUpgrades);
     }
 
     [Fact]
-    public void UnlockVideo_WatchedWhileVehicleTwoIsOnShow_MakesItOwnedAndCurrent()
+    public void UnlockVideoWatchedWhileVehicleTwoIsOnShow_MakesItOwnedAndCurrent()
     {
         GameSettings.Load(null, new Dictionary<string, string> { [RewardedVideoOverlay.SecondsSetting] = "0.5" });
         var g = Open();
@@ -130,7 +129,7 @@ public class UpgradeHandlerTests
     }
 
     [Fact]
-    public void BrowsingOverLockedVehicles_KeepsTheLastUnlockedOneShownAsCurrent_AndPlayOnALockedOneStays()
+    public void BrowsingOverLockedVehicles_KeepsTheLastUnlockedOneShownAsCurrentAndPlayOnALockedOneStays()
     {
         StaticVariables.strUnlockedUpgrades = "10010000000000";
         var g = Open();
@@ -147,7 +146,7 @@ public class UpgradeHandlerTests
     }
 
     [Fact]
-    public void LastVehicle_HidesNext_AndNextDoesNothingThere()
+    public void LastVehicle_HidesNextAndNextDoesNothingThere()
     {
         StaticVariables.iCurrentUpgrades = 14;
         StaticVariables.strUnlockedUpgrades = "10000000000001";
@@ -172,7 +171,7 @@ public class UpgradeHandlerTests
     }
 
     [Fact]
-    public void StorePage_OpensOverTheGarage_AndBackReturnsAtOnce()
+    public void StorePage_OpensOverTheGarageAndBackReturnsAtOnce()
     {
         var g = Open();
         Assert.True(f.Click("Shop"));

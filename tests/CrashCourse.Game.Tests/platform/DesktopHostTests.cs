@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class DesktopHostTests : ServicesTest
 {
     const string Main = DesktopHost.MainActivityClass;
-    readonly DesktopHost host = new();
+    readonly DesktopHost host = new(picturesFolder: () => null);
 
     static readonly byte[] TinyPng = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
@@ -15,7 +15,7 @@ public sealed class DesktopHostTests : ServicesTest
         host.CallStatic(Main, "StartShareIntentMedia", "caption", "message", "subject", media, "image/png", false, 0);
 
     [Fact]
-    public void ShareMedia_SavesThePngUnderShares_InTheDataFolder()
+    public void ShareMedia_SavesThePngUnderSharesInTheDataFolder()
     {
         UseSettings();
         Share(Convert.ToBase64String(TinyPng));
@@ -31,7 +31,7 @@ public sealed class DesktopHostTests : ServicesTest
     [Theory]
     [InlineData("not base64!", "Share not saved: the media is not Base64 text.")]
     [InlineData("aGVsbG8=", "Share not saved: the media is not a PNG image.")]
-    public void ShareMedia_ThatIsNoPng_IsLoggedAndNotSaved(string media, string line)
+    public void ShareMediaThatIsNoPng_IsLoggedAndNotSaved(string media, string line)
     {
         UseSettings();
         Share(media);
@@ -40,7 +40,7 @@ public sealed class DesktopHostTests : ServicesTest
     }
 
     [Fact]
-    public void ShowHostMsg_IsAToast_AndNothingIsInstalled()
+    public void ShowHostMsg_IsAToastAndNothingIsInstalled()
     {
         host.CallStatic(Main, "showHostMsg", "Thank you");
         Assert.Equal("Thank you", Toasts.Current);
@@ -48,7 +48,7 @@ public sealed class DesktopHostTests : ServicesTest
     }
 
     [Fact]
-    public void SendGmail_OpensAMailLink_WithSubjectAndBodyEscaped()
+    public void SendGmail_OpensAMailLinkWithSubjectAndBodyEscaped()
     {
         host.CallStatic(Main, "sendGmail", "Feedback & more", "Line 1\nbcc=x?", "support@crashcourse.example");
         Assert.Equal(new[] { "mailto:support@crashcourse.example?subject=Feedback%20%26%20more&body=Line%201%0Abcc%3Dx%3F" }, OpenedLinks);
@@ -58,7 +58,7 @@ public sealed class DesktopHostTests : ServicesTest
     [InlineData("support@crashcourse.example?bcc=all@crashcourse.example")]
     [InlineData("Support <support@crashcourse.example>")]
     [InlineData("")]
-    public void SendGmail_ToAnAddressThatIsNotPlain_OpensNothing(string address)
+    public void SendGmailToAnAddressThatIsNotPlain_OpensNothing(string address)
     {
         host.CallStatic(Main, "sendGmail", "s", "b", address);
         Assert.Empty(Launched);
@@ -69,46 +69,56 @@ public sealed class DesktopHostTests : ServicesTest
     [InlineData("shareTwitter", "https://twitter.com/intent/tweet?text=https%3A%2F%2Fcrash.example%2F%3Fa%3D1%26b%3D2")]
     [InlineData("shareWhatsapp", "https://wa.me/?text=https%3A%2F%2Fcrash.example%2F%3Fa%3D1%26b%3D2")]
     [InlineData("shareFBMessenger", "https://www.facebook.com/dialog/send?link=https%3A%2F%2Fcrash.example%2F%3Fa%3D1%26b%3D2&redirect_uri=https%3A%2F%2Fwww.facebook.com%2F")]
-    public void SocialShares_OpenTheServicesSharePage_WithTheTextEscaped(string method, string link)
+    public void SocialShares_OpenTheServicesSharePageWithTheTextEscaped(string method, string link)
     {
         host.CallStatic(Main, method, "https://crash.example/?a=1&b=2");
         Assert.Equal(new[] { link }, OpenedLinks);
     }
 
     [Fact]
-    public void DialogsAndNotifications_AreLoggedForNow()
+    public void Dialogs_AreTheGamesOwn_AndNotificationsAreScheduled()
     {
         HostDialogRequest? asked = null;
         host.DialogRequested += d => asked = d;
         host.CallStatic(Main, "SHOWPOPUP", "Rate us?", "Yes", "Later", "Rate");
         Assert.Equal(new HostDialogRequest("Rate us?", "Yes", "Later", "Rate", ""), asked);
+        Assert.Equal(("Rate", "Rate us?"), (MessageDialog.Current!.Title, MessageDialog.Current.Message));
 
         host.CallStatic(Main, "NewLocal", "Come back", "CrashCourse", 86_400_000L);
-        Assert.Contains(Logged, l => l.StartsWith("Local notification 'CrashCourse' in 86400000 ms"));
+        var due = Assert.Single(LocalNotifications.Scheduled);
+        Assert.Equal(("CrashCourse", "Come back"), (due.Title, due.Message));
+    }
+
+    [Fact]
+    public void IsInstalled_AnswersFromTheInstalledPackagesSetting()
+    {
+        UseSettings((DesktopHost.InstalledPackagesSetting, "com.one.game, com.two.game"));
+        Assert.Equal(new[] { "true", "true", "false", "false" },
+            new[] { "com.one.game", "com.two.game", "com.one", "" }.Select(p => host.CallStatic(Main, "isInstalled", p)));
     }
 
     [Theory]
-    [InlineData(DesktopHost.NativesClass, "versionhandler")]
+    [InlineData(DesktopHost.NativesClass, "noSuchMethod")]
     [InlineData(Main, "noSuchMethod")]
     [InlineData("java.lang.String", "hashCode")]
     public void MissingClassesAndMethods_Throw(string className, string method)
     {
         var e = Assert.Throws<HostCallException>(() => host.CallStatic(className, method, "x"));
-        Assert.Contains(method == "noSuchMethod" ? method : className, e.Message);
+        Assert.Contains(className == Main ? method : className, e.Message);
     }
 
     [Theory]
     [InlineData("showHostMsg")]
     [InlineData("sendGmail", "s", "b")]
     [InlineData("isInstalled", 5)]
-    public void WrongArguments_Throw_NamingTheMethod(string method, params object[] args)
+    public void WrongArguments_ThrowNamingTheMethod(string method, params object[] args)
     {
         var e = Assert.Throws<HostCallException>(() => host.CallStatic(Main, method, args));
         Assert.Contains(method, e.Message);
     }
 
     [Fact]
-    public void Activity_MoveTaskToBack_AsksToMinimise_AndFinishQuits()
+    public void Activity_MoveTaskToBackAsksToMinimiseAndFinishQuits()
     {
         int minimised = 0;
         host.MinimiseRequested += () => minimised++;
@@ -147,7 +157,7 @@ public sealed class DesktopHostTests : ServicesTest
     }
 
     [Fact]
-    public void ComplianceAsks_AreAnsweredByMessage_OnTheNextFrame()
+    public void ComplianceAsks_AreAnsweredByMessageOnTheNextFrame()
     {
         UseSettings(("links.privacy_policy", ""));
         var email = AddPage("EmailPanel", "SetEmail", "setEmail");

@@ -20,7 +20,7 @@ public sealed class GameSettingsTests : ServicesTest
     }
 
     [Fact]
-    public void CommandLine_BeatsTheUserFile_WhichBeatsTheDefaults()
+    public void CommandLine_BeatsTheUserFileWhichBeatsTheDefaults()
     {
         File.WriteAllText(UserFile, """
             {
@@ -54,7 +54,7 @@ public sealed class GameSettingsTests : ServicesTest
     [InlineData("{ \"links.privacy_policy\": \"file:///etc/passwd\" }", "field 'links.privacy_policy': expected an http or https link")]
     [InlineData("{ \"share.fb\": \"https://www.facebook.com/sharer/sharer.php\" }", "field 'share.fb': expected an http or https link with {0}")]
     [InlineData("{ \"support.email\": \"a@b.example?bcc=c@d.example\" }", "field 'support.email': expected an e-mail address")]
-    public void ABadUserFile_IsReportedByFileAndField_AndIgnoredWhole(string content, string problem)
+    public void ABadUserFile_IsReportedByFileAndFieldAndIgnoredWhole(string content, string problem)
     {
         File.WriteAllText(UserFile, content);
         GameSettings.Load(DataDir, Array.Empty<KeyValuePair<string, string>>());
@@ -76,7 +76,7 @@ public sealed class GameSettingsTests : ServicesTest
     }
 
     [Fact]
-    public void ABadCommandLineOverride_Throws_NamingTheKeyButNotTheValue()
+    public void ABadCommandLineOverride_ThrowsNamingTheKeyButNotTheValue()
     {
         var e = Assert.Throws<ArgumentException>(() => GameSettings.Load(null, Overrides(("facade.handler", "Base"))));
         Assert.Contains("'facade.handler'", e.Message);
@@ -84,7 +84,7 @@ public sealed class GameSettingsTests : ServicesTest
     }
 
     [Fact]
-    public void EmptyPageLinks_AreAllowed_SoAPageCanBeHidden()
+    public void EmptyPageLinks_AreAllowedSoAPageCanBeHidden()
     {
         GameSettings.Load(null, Overrides(("links.account_cancellation", "")));
         Assert.Equal("", GameSettings.Get("links.account_cancellation"));

@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class ToastsTests : ServicesTest
 {
     [Fact]
-    public void Toasts_ShowOneAtATime_ForThreeSecondsEach()
+    public void Toasts_ShowOneAtATimeForThreeSecondsEach()
     {
         var queued = new List<string>();
         Toasts.Shown += queued.Add;
@@ -31,7 +31,7 @@ public sealed class ToastsTests : ServicesTest
     }
 
     [Fact]
-    public void TheClock_RunsInRealTime_AcrossPausesAndSceneLoads()
+    public void TheClock_RunsInRealTimeAcrossPausesAndSceneLoads()
     {
         SceneManager.SetBuildList(new[] { new SimpleScene("A", () => { }), new SimpleScene("B", () => { }) });
         Time.TimeScale = 0f;

@@ -40,7 +40,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void FailedShow_OnTheSelectionPage_CountsOnAndRequestsNothing()
+    public void FailedShowOnTheSelectionPage_CountsOnAndRequestsNothing()
     {
         GameConfigs2018.currentPageType = AdsPageType.upgradeOrLevelSelection;
         Assert.False(Config.showAbMobAdFinal5());
@@ -53,7 +53,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void FirstRequest_IsMadeOnce_AndLoadsAfterTheNetworkDelay()
+    public void FirstRequest_IsMadeOnceAndLoadsAfterTheNetworkDelay()
     {
         Config.loadAdmobForIngame();
         var first = Zekora_AdmobManager.mee!.interstitial;
@@ -69,7 +69,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void ShownInterstitial_CountsOn_AndSchedulesTheNextRequestOneRotationLater()
+    public void ShownInterstitial_CountsOnAndSchedulesTheNextRequestOneRotationLater()
     {
         (Config.requestAt, Config.AdtoAdDealy, Config.LFLC_Ads) = (1, 16, "1001");
         GameConfigs2018.currentPageType = AdsPageType.lc;
@@ -92,7 +92,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void InternalAd_WithNoPicture_ShowsNothing()
+    public void InternalAdWithNoPicture_ShowsNothing()
     {
         GameConfigs2018.adshowenAt = -16f;
         Config.internalAd();
@@ -153,7 +153,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void SettledReward_WithNoLevelCallback_IsPaidAndSaysSo()
+    public void SettledRewardWithNoLevelCallback_IsPaidAndSaysSo()
     {
         CallBAcksVideoInapps.afterDoubledMyCoins(49);
         Assert.Equal(49, StaticVariables.iTotalCoins);
@@ -170,7 +170,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void WatchedDoubling_Of120_CountsUpTo240_PaysOnce_AndAnswersTheLevel()
+    public void WatchedDoublingOf120_CountsUpTo240PaysOnceAndAnswersTheLevel()
     {
         Serve("second");
         OfferDoubling(120);
@@ -193,7 +193,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void WatchedDoubling_Of30_StillArrivesAt60()
+    public void WatchedDoublingOf30_StillArrivesAt60()
     {
         Serve("second");
         OfferDoubling(30);
@@ -219,7 +219,7 @@ public sealed class AdControllerTests : ServicesTest
     }
 
     [Fact]
-    public void ResultPanel_OpensTheDoublingThenOneInterstitial_NeverTwoAtOnce()
+    public void ResultPanel_OpensTheDoublingThenOneInterstitialNeverTwoAtOnce()
     {
         (Config.AdtoAdDealy, GameConfigs2018.adshowenAt) = (16, -16f);
         OfferDoubling(10);

@@ -48,7 +48,7 @@ public sealed class AdSchedulingRulesTests
         Assert.Equal(new[] { first, second }, VideoNetworks.Order(top));
 
     [Fact]
-    public void FirstThatStarts_FallsBackInOrder_AndAnswersNullWhenNoneStarts()
+    public void FirstThatStarts_FallsBackInOrderAndAnswersNullWhenNoneStarts()
     {
         var asked = new List<VideoNetwork>();
         Assert.Equal(VideoNetwork.Admob, VideoNetworks.FirstThatStarts("0", n => { asked.Add(n); return n == VideoNetwork.Admob; }));
@@ -68,7 +68,7 @@ public sealed class AdSchedulingRulesTests
     }
 
     [Fact]
-    public void CountUp_Of120_ClimbsByFourTo240()
+    public void CountUpOf120_ClimbsByFourTo240()
     {
         var shown = Run(new DoublingCountUp(120));
         Assert.Equal(30, shown.Count);
@@ -90,5 +90,5 @@ public sealed class AdSchedulingRulesTests
     }
 
     [Fact]
-    public void CountUp_OfNothing_IsFinishedAtOnce() => Assert.True(new DoublingCountUp(0).Finished);
+    public void CountUpOfNothing_IsFinishedAtOnce() => Assert.True(new DoublingCountUp(0).Finished);
 }

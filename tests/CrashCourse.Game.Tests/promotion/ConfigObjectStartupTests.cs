@@ -13,7 +13,7 @@ public sealed class ConfigObjectStartupTests : GameTest
     }
 
     [Fact]
-    public void Start_up_makes_one_surviving_controller_and_loads_the_menu_once()
+    public void StartUp_MakesOneSurvivingControllerAndLoadsTheMenuOnce()
     {
         var loaded = new List<string>();
         SceneManager.SceneLoaded += scene => loaded.Add(scene.Name);
@@ -35,7 +35,7 @@ public sealed class ConfigObjectStartupTests : GameTest
     }
 
     [Fact]
-    public void First_frame_wakes_every_popup_once_and_leaves_it_closed()
+    public void FirstFrame_WakesEveryPopupOnceAndLeavesItClosed()
     {
         WakeCounter.Woken = 0;
         var popups = new GameObject("Allpopups");

@@ -28,14 +28,14 @@ public sealed class ConfigValuesTests : GameTest
     [InlineData("15", 0, -15f)]
     [InlineData("40", 25, -40f)]
     [InlineData("", 1, -16f)] // absent or empty: the initial 16 and the timing derived from it
-    public void The_ad_delay_derives_the_request_and_shown_times(string addelay, int requestAt, float adshowenAt)
+    public void AdDelay_DerivesTheRequestAndShownTimes(string addelay, int requestAt, float adshowenAt)
     {
         Apply(("addelay", addelay));
         Assert.Equal((requestAt, adshowenAt), (config.requestAt, GameConfigs2018.adshowenAt));
     }
 
     [Fact]
-    public void Rate_and_share_follow_their_rules()
+    public void RateAndShare_FollowTheirRules()
     {
         Apply(("rate", "2,5,9_50_Rate me"), ("share", "4,8_30_Share me"));
         Assert.Equal(new[] { 2, 5, 9 }, config.ratingTimeInLevels);
@@ -65,7 +65,7 @@ public sealed class ConfigValuesTests : GameTest
     }
 
     [Fact]
-    public void Key_table_edge_cases()
+    public void KeyTable_HandlesItsEdgeCases()
     {
         Apply(("moregamepubid", "https://pub.example/x"), ("lcdelay", "0"), ("lfdelaypre", "0.5"), ("socialcoins", "Yes"), ("istester", ""));
         Assert.Equal("", GameConfigs2018.moreGamePubId);
@@ -96,7 +96,7 @@ public sealed class ConfigValuesTests : GameTest
 
     [Theory]
     [MemberData(nameof(StopsAt))]
-    public void A_value_that_does_not_parse_stops_at_its_key(string key, string bad, string logged)
+    public void ValueThatDoesNotParse_StopsAtItsKey(string key, string bad, string logged)
     {
         var extra = new JsonObject { ["vplacement"] = "before", ["needPreFailAd"] = "1", ["upl_ads"] = "44" };
         var d = new Dictionary<string, string>
@@ -127,7 +127,7 @@ public sealed class ConfigValuesTests : GameTest
     }
 
     [Fact]
-    public void A_task_without_its_icon_ends_the_extra_keys()
+    public void TaskWithoutItsIcon_EndsTheExtraKeys()
     {
         var extra = new JsonObject { ["taskdata"] = "com.x_100_Install_x", ["andss"] = "later" };
         Apply(("extrakeys", extra.ToJsonString()));
@@ -136,7 +136,7 @@ public sealed class ConfigValuesTests : GameTest
     }
 
     [Fact]
-    public void The_bundled_offline_configuration_sets_every_key_without_a_complaint()
+    public void BundledOfflineConfiguration_SetsEveryKeyWithoutAComplaint()
     {
         NewUI.needSocial = false;
         GameConfigs2018.Backend = new BackendClient(new OfflineBackendTransport(), "C7A5E");

@@ -5,7 +5,7 @@ namespace CrashCourse.Game.Tests.promotion;
 public sealed class DeviceIdTests : GameTest
 {
     [Fact]
-    public void The_id_is_made_once_and_read_back_by_later_runs_and_a_damaged_one_is_replaced()
+    public void Id_IsMadeOnceAndReadBackByLaterRunsAndADamagedOneIsReplaced()
     {
         GameSettings.Load(DataDir, []);
         var first = DeviceId.Get();

@@ -31,7 +31,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     };
 
     [Fact]
-    public void A_good_configuration_is_fetched_with_the_ticket_and_applied()
+    public void GoodConfiguration_IsFetchedWithTheTicketAndApplied()
     {
         Server.Functions["getWelcomeData"] = Welcome(GoodConfig());
         NewUI.needSocial = false;
@@ -72,7 +72,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     }
 
     [Fact]
-    public void The_login_runs_once_per_controller()
+    public void Login_RunsOncePerController()
     {
         Server.Functions["getWelcomeData"] = Welcome(new JsonObject());
         StartOnline();
@@ -83,7 +83,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     }
 
     [Fact]
-    public void A_failed_login_goes_on_with_the_initial_values()
+    public void FailedLogin_GoesOnWithTheInitialValues()
     {
         Server.Answer["LoginWithCustomID"] = (400, LoopbackBackend.Error(400, "InvalidTitleId", "Invalid title id"));
         StartOnline();
@@ -110,7 +110,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
 
     [Theory]
     [MemberData(nameof(BrokenFetches))]
-    public void A_fetch_that_fails_is_named_in_the_log_toasted_and_changes_nothing(string fault, string logged, string toast)
+    public void FailingFetch_IsNamedInTheLogToastedAndChangesNothing(string fault, string logged, string toast)
     {
         switch (fault)
         {
@@ -137,7 +137,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     }
 
     [Fact]
-    public void A_fetch_that_hangs_fails_within_the_time_out()
+    public void HangingFetch_FailsWithinTheTimeOut()
     {
         Server.Delay["ExecuteCloudScript"] = TimeSpan.FromSeconds(8);
         StartOnline(("backend.timeout_seconds", "1"));
@@ -150,7 +150,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     }
 
     [Fact]
-    public void A_result_without_FinalObj_applies_nothing()
+    public void ResultWithoutFinalObj_AppliesNothing()
     {
         Server.Functions["getWelcomeData"] = new JsonObject { ["Final"] = new JsonObject { ["addelay"] = "40" } };
         StartOnline();
@@ -163,7 +163,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     }
 
     [Fact]
-    public void Tester_mode_toasts_the_player_id_shows_tester_toasts_and_names_the_account()
+    public void TesterMode_ToastsThePlayerIdShowsTesterToastsAndNamesTheAccount()
     {
         Server.Functions["getWelcomeData"] = Welcome(new JsonObject { ["istester"] = "" });
         StartOnline();
@@ -173,7 +173,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
         Assert.True(GameServices.IsTester);
         Assert.Contains("isTesterID=" + Server.PlayerId, Toasted());
         var name = Server.Last("UpdateUserTitleDisplayName").Json["DisplayName"]!.ToString();
-        Assert.Matches("^[0-9a-zA-Z]+$", name);
+        Assert.Matches("^Tester[0-9A-F]{8}$", name); // the installation's id, never the machine's name
         Assert.Equal(Server.Ticket, Server.Last("UpdateUserTitleDisplayName").Authorization);
 
         Zekora_Utils2018.jarToast("only for testers", fortester: true);
@@ -182,7 +182,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
     }
 
     [Fact]
-    public void The_session_ticket_is_in_no_log_line_and_no_file_even_when_the_server_echoes_it()
+    public void SessionTicket_IsInNoLogLineAndNoFileEvenWhenTheServerEchoesIt()
     {
         Server.Answer["ExecuteCloudScript"] = (500, LoopbackBackend.Error(500, "InternalServerError", "bad ticket " + Server.Ticket));
         StartOnline();

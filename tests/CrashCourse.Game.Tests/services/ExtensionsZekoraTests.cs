@@ -21,7 +21,7 @@ public sealed class ExtensionsZekoraPureTests
     public void ToStringZekoraFast_FormatsEverythingElse(int value, string text) => Assert.Equal(text, value.ToStringZekoraFast());
 
     [Fact]
-    public void Distances_AreSquared_AndTheSuperFastOneIgnoresHeight()
+    public void Distances_AreSquaredAndTheSuperFastOneIgnoresHeight()
     {
         Assert.Equal(25f, new Vector3(0, 5, 0).DistanceZekoraSuperFast(new Vector3(3, -7, 4)));
         Assert.Equal(169f, new Vector3(0, 5, 0).DistanceZekoraFast(new Vector3(3, -7, 4)));

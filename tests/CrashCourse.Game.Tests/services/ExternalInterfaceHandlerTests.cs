@@ -18,7 +18,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     int ToastsShown => Logged.Count(l => l == "Toast: Callback not Added for Level Complete Ads");
 
     [Fact]
-    public void Instance_MakesOneSurvivingObject_AndKeepsItAcrossSceneLoads()
+    public void Instance_MakesOneSurvivingObjectAndKeepsItAcrossSceneLoads()
     {
         SceneManager.SetBuildList(new[] { new SimpleScene("A", () => { }), new SimpleScene("B", () => { }) });
         SceneManager.LoadScene("A");
@@ -40,7 +40,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Instance_AfterTheEngineDestroyedIt_MakesANewOne()
+    public void InstanceAfterTheEngineDestroyedIt_MakesANewOne()
     {
         var first = ExternalInterfaceHandler.Instance;
         EngineState.Reset(DataDir);
@@ -73,7 +73,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Base_AnswersRateAtOnce_ButKeepsACoinVideoCallbackPending()
+    public void Base_AnswersRateAtOnceButKeepsACoinVideoCallbackPending()
     {
         var facade = Facade("base");
         facade.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate, Record);
@@ -87,7 +87,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Android_FBShareAnsweredWithNone_CallsBackWithFBShare_Once()
+    public void Android_FBShareAnsweredWithNoneCallsBackWithFBShareOnce()
     {
         var facade = Facade("android");
         facade.OnExternalCallFromGame(eBUTTON_CALL_STATE.FBShare, Record);
@@ -123,7 +123,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void ACallbackMayPlaceANewRequestWithItsOwnCallback()
+    public void Callback_MayPlaceANewRequestWithItsOwnCallback()
     {
         var facade = Facade("android");
         facade.OnAdsRelatedCalls(eADS_STATE.LevelComplete, 1, _ => facade.OnAdsRelatedCalls(eADS_STATE.LevelComplete, 2, Record));
@@ -140,7 +140,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Base_SignInTwice_AnswersSignedInThenSignedOut()
+    public void Base_SignInTwiceAnswersSignedInThenSignedOut()
     {
         var facade = Facade("base");
         var menu = new Menu();
@@ -155,7 +155,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void SignInAnswers_WithoutAMenu_AreDropped()
+    public void SignInAnswersWithoutAMenu_AreDropped()
     {
         var facade = Facade("base");
         facade.OnPGSRelatedCalls(eBUTTON_CALL_STATE.SignIn, 0);
@@ -209,6 +209,10 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
         public void submitScoreToLeaderBoard(int score) => Calls.Add($"score {score}");
         public void UnLockThisAch(int index) => Calls.Add($"ach {index}");
         public void OnCallAuthenticate() => Calls.Add("authenticate");
+        public void checkAchievementUnlock(int level) => Calls.Add($"level {level}");
+        public void ReportLevelComplete(int level, int coins) => Calls.Add($"complete {level} {coins}");
+        public void SignIn(Action<bool> completion) => Calls.Add("sign in");
+        public void signOut() => Calls.Add("sign out");
     }
 
     [Fact]
@@ -243,7 +247,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Android_WithNoServices_SkipsEveryForward()
+    public void AndroidWithNoServices_SkipsEveryForward()
     {
         var facade = Facade("android");
         foreach (var ad in Enum.GetValues<eADS_STATE>()) facade.OnAdsRelatedCalls(ad, 1);
@@ -256,7 +260,7 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Android_SocialStatus_ReadsTheGamesServiceAndTheRatedKey()
+    public void Android_SocialStatusReadsTheGamesServiceAndTheRatedKey()
     {
         var facade = Facade("android");
         GameServices.GamesService = new Services { IsAuthenticated = true };
@@ -268,14 +272,14 @@ public sealed class ExternalInterfaceHandlerTests : ServicesTest
     }
 
     [Fact]
-    public void Android_ShowToastMsg_ShowsItToEveryone()
+    public void Android_ShowToastMsgShowsItToEveryone()
     {
         Facade("android").ShowToastMsg("Rewards Doubled Successfully..!!");
         Assert.Equal("Rewards Doubled Successfully..!!", Toasts.Current);
     }
 
     [Fact]
-    public void Android_OnComplete_PaysOnlyForTheCoinVideo()
+    public void AndroidOnComplete_PaysOnlyForTheCoinVideo()
     {
         var facade = (AndroidExternalInterfaceHandler)Facade("android");
         facade.OnComplete();

@@ -33,7 +33,7 @@ public sealed class Zekora_Utils2018Tests : ServicesTest
     [InlineData(false, true, true)]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
-    public void JarToast_ShowsTesterToastsOnlyInTesterMode_AndAlwaysLogs(bool fortester, bool testerOn, bool shown)
+    public void JarToast_ShowsTesterToastsOnlyInTesterModeAndAlwaysLogs(bool fortester, bool testerOn, bool shown)
     {
         GameServices.TesterMode = new Tester { isTester = testerOn };
         Zekora_Utils2018.jarToast("admob requested.", fortester, false);
@@ -42,7 +42,7 @@ public sealed class Zekora_Utils2018Tests : ServicesTest
     }
 
     [Fact]
-    public void JarToast_ForTesters_WithNoConfigurationController_ShowsNothing()
+    public void JarToastForTestersWithNoConfigurationController_ShowsNothing()
     {
         Zekora_Utils2018.jarToast("nextrequest=5", true);
         Assert.Null(Toasts.Current);
@@ -50,7 +50,7 @@ public sealed class Zekora_Utils2018Tests : ServicesTest
     }
 
     [Fact]
-    public void Jarclass_CallsTheHostClassWithOneText_ThenLogs()
+    public void Jarclass_CallsTheHostClassWithOneTextThenLogs()
     {
         var host = new RecordingHost();
         GameServices.Host = host;
@@ -83,7 +83,7 @@ public sealed class Zekora_Utils2018Tests : ServicesTest
     }
 
     [Fact]
-    public void ApplicationQuit_OnTheDesktop_EndsTheFrameLoop()
+    public void ApplicationQuitOnTheDesktop_EndsTheFrameLoop()
     {
         Zekora_Utils2018.ApplicationQuit();
         Assert.True(Application.QuitRequested);
@@ -134,7 +134,7 @@ public sealed class Zekora_Utils2018Tests : ServicesTest
     }
 
     [Fact]
-    public void DoNothingMembers()
+    public void DoNothingMembers_ReturnQuietly()
     {
         Zekora_Utils2018.createLocalNotif("m", "t", 1000L);
         Zekora_Utils2018.StartLocalNotifications();

@@ -7,7 +7,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class GameMixTests : GameTest
 {
     [Fact]
-    public void ScriptedCrash_WithMusicAndEngine_NeverReachesFullScaleBeforeTheOutputStage()
+    public void ScriptedCrashWithMusicAndEngine_NeverReachesFullScaleBeforeTheOutputStage()
     {
         GameSounds.Preload();
         var capture = new MixCapture();

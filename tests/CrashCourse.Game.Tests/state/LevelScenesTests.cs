@@ -27,7 +27,7 @@ public sealed class LevelScenesTests : GameTest
     }
 
     [Fact]
-    public void LevelInNoList_IsLoggedByLookup_RefusedByOf()
+    public void LevelInNoList_IsLoggedByLookupRefusedByOf()
     {
         Assert.Null(LevelScenes.Find(99));
         lock (Logged) Assert.Empty(Logged);

@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class LoadingLabelsTests : GameTest
 {
     [Fact]
-    public void Spinner_CyclesUpToThreeDots_AndTurnsAFixedStepEachFrame()
+    public void Spinner_CyclesUpToThreeDotsAndTurnsAFixedStepEachFrame()
     {
         var go = new GameObject("spinner");
         go.SetActive(false);
@@ -25,7 +25,7 @@ public sealed class LoadingLabelsTests : GameTest
     }
 
     [Fact]
-    public void WaitingLabel_ShowsAfterASecond_AndItsObjectGoesWhenASceneLoads()
+    public void WaitingLabel_ShowsAfterASecondAndItsObjectGoesWhenASceneLoads()
     {
         SceneManager.SetBuildList(new SceneDefinition[] { new SimpleScene("Next", () => { }) });
         var holder = new GameObject("holder");

@@ -25,7 +25,7 @@ public sealed class LoadingPageTests : GameTest
     }
 
     [Fact]
-    public void Percentage_ReadsZeroForHalfASecond_ThenStartsAtTen_AndEndsAtHundred()
+    public void Percentage_ReadsZeroForHalfASecondThenStartsAtTenAndEndsAtHundred()
     {
         var page = StartLoading("Target");
         var labels = new List<string>();
@@ -52,7 +52,7 @@ public sealed class LoadingPageTests : GameTest
         Assert.Equal(expected, LoadingPage.PercentText(fill));
 
     [Fact]
-    public void DottedText_StepsEveryTenthOfASecond_OnlyWhileLoading()
+    public void DottedText_StepsEveryTenthOfASecondOnlyWhileLoading()
     {
         var page = StartLoading("Target", steps: 40);
         Seconds(0.4f);

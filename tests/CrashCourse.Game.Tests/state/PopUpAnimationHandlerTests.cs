@@ -1,12 +1,17 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
-public class PopUpAnimationHandlerTests
+public sealed class PopUpAnimationHandlerTests : IDisposable
 {
     const float Frame = HeadlessBackend.FrameTime;
+
+    readonly FreshEngine engine = new();
+
+    public void Dispose() => engine.Dispose();
 
     sealed class Opener : Behaviour { }
 
@@ -21,7 +26,6 @@ public class PopUpAnimationHandlerTests
 
         public Panel(int elements, bool withCentre = true)
         {
-            EngineState.Reset(Directory.CreateTempSubdirectory("crashcourse-popup-").FullName);
             StaticVariables.ResetInMemory();
             Loop = new FrameLoop(new HeadlessBackend());
             Opener = new GameObject("UIHandler").AddComponent<Opener>();
@@ -99,7 +103,7 @@ public class PopUpAnimationHandlerTests
     }
 
     [Fact]
-    public void Entry_WithNone_LeavesTheStateAsItWas()
+    public void EntryWithNone_LeavesTheStateAsItWas()
     {
         var panel = new Panel(elements: 3);
         StaticVariables.mGameState = eGameState.Menu;
@@ -112,7 +116,7 @@ public class PopUpAnimationHandlerTests
     }
 
     [Fact]
-    public void Entry_WithTheTimeScaleAtZero_DoesNotAdvance()
+    public void EntryWithTheTimeScaleAtZero_DoesNotAdvance()
     {
         var panel = new Panel(elements: 3);
         Time.TimeScale = 0f;
@@ -130,7 +134,7 @@ public class PopUpAnimationHandlerTests
     }
 
     [Fact]
-    public void Entry_WithoutACentreOrWithAnEmptySlot_SkipsThemAndKeepsTheRhythm()
+    public void EntryWithoutACentreOrWithAnEmptySlot_SkipsThemAndKeepsTheRhythm()
     {
         var panel = new Panel(elements: 3, withCentre: false);
         panel.Handler.ScaleObjs[1] = null!;
@@ -147,7 +151,7 @@ public class PopUpAnimationHandlerTests
     }
 
     [Fact]
-    public void Entry_WhenThePanelIsDestroyedMidway_EndsQuietly()
+    public void EntryWhenThePanelIsDestroyedMidway_EndsQuietly()
     {
         var panel = new Panel(elements: 3);
         var errors = new List<string>();
@@ -167,7 +171,7 @@ public class PopUpAnimationHandlerTests
     }
 
     [Fact]
-    public void Exit_SwitchesTheRootOffAfterHalfASecond_AndTheCentreFadesOut()
+    public void Exit_SwitchesTheRootOffAfterHalfASecondAndTheCentreFadesOut()
     {
         var panel = new Panel(elements: 2);
         panel.Close();
@@ -181,7 +185,7 @@ public class PopUpAnimationHandlerTests
     }
 
     [Fact]
-    public void FadeCenterObject_SetsTheOpacity_AndWithoutACentreDoesNothing()
+    public void FadeCenterObject_SetsTheOpacityAndWithoutACentreDoesNothing()
     {
         var panel = new Panel(elements: 0);
         panel.Handler.FadeCenterObject(0.25f);

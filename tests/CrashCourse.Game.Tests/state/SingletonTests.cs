@@ -12,7 +12,7 @@ public sealed class SingletonTests : ServicesTest
     }
 
     [Fact]
-    public void Instance_IsMadeOnFirstUse_ThroughAPrivateConstructor_AndOnlyOnce()
+    public void Instance_IsMadeOnFirstUseThroughAPrivateConstructorAndOnlyOnce()
     {
         Singleton<Counted>.ResetInstance();
         Counted.Made = 0;
@@ -24,7 +24,7 @@ public sealed class SingletonTests : ServicesTest
     }
 
     [Fact]
-    public void GetAsset_LoadsEachPathOnce_AMissIncluded()
+    public void GetAsset_LoadsEachPathOnceAMissIncluded()
     {
         var overlay = new object();
         int overlayLoads = 0;
@@ -41,7 +41,7 @@ public sealed class SingletonTests : ServicesTest
     }
 
     [Fact]
-    public void GetAsset_OfAType_IsNullForAResourceOfAnother()
+    public void GetAssetOfAType_IsNullForAResourceOfAnother()
     {
         Resources.Register("UILanguageTextConfig", () => "text");
         Assert.Equal("text", AssetsManager.Instance.GetAsset<string>("UILanguageTextConfig"));

@@ -25,7 +25,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void OnCreation_BecomesTheSurvivingInstance_WithVolumesFromTheSwitch()
+    public void OnCreation_BecomesTheSurvivingInstanceWithVolumesFromTheSwitch()
     {
         var player = MakePlayer();
         Assert.Same(player, SoundsHandler.Instance);
@@ -35,7 +35,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void MusicChange_FadesInOverThreeSeconds_ToHalfInMenusAndAQuarterInGameplay()
+    public void MusicChange_FadesInOverThreeSecondsToHalfInMenusAndAQuarterInGameplay()
     {
         var player = MakePlayer();
         player.OnChangeBGSound(eBGSoundSource.Menu);
@@ -73,7 +73,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void SwitchingTheSoundOn_SetsFullMusicVolumeAtOnce_AndTheMasterVolume()
+    public void SwitchingTheSoundOn_SetsFullMusicVolumeAtOnceAndTheMasterVolume()
     {
         StaticVariables.iSoundStatus = 0;
         var player = MakePlayer();
@@ -92,7 +92,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void EffectsVolume_FollowsTheSwitch_WhenTheGameStartedSilent()
+    public void EffectsVolume_FollowsTheSwitchWhenTheGameStartedSilent()
     {
         StaticVariables.iSoundStatus = 0;
         var player = MakePlayer();
@@ -104,7 +104,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void Effects_PlayAsOneShots_AndMissingClipsPlayNothing()
+    public void Effects_PlayAsOneShotsAndMissingClipsPlayNothing()
     {
         var player = MakePlayer();
         player.OnPlayEffect(eEffectSoundSource.Button);
@@ -115,7 +115,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void Impacts_PlayACrashOrHitByKind_LouderWhenHarder_AndAtMostTwoCopiesOfAVariant()
+    public void Impacts_PlayACrashOrHitByKindLouderWhenHarderAndAtMostTwoCopiesOfAVariant()
     {
         var player = MakePlayer();
         player._CrashSounds = new AudioClip?[] { Clip("crash1") };
@@ -132,7 +132,7 @@ public sealed class SoundsHandlerTests : GameTest
     }
 
     [Fact]
-    public void ResultJingle_DipsTheMusicBus_ThenItComesBack()
+    public void ResultJingle_DipsTheMusicBusThenItComesBack()
     {
         var player = MakePlayer();
         player._LCSound = AudioClip.Create("win", new float[44_100], 44_100, 1); // one second
@@ -145,17 +145,15 @@ public sealed class SoundsHandlerTests : GameTest
         Assert.Equal(0.8f * SoundsHandler.JingleDuck, SoundMix.Music.Volume, 2);
         Seconds(6f);
         Assert.Equal(0.8f, SoundMix.Music.Volume, 3);
-        Assert.Equal(0.8f, PlayerPrefs.GetFloat(SoundMix.MusicVolumeKey), 3);
     }
 
     [Fact]
-    public void SettingsVolumes_AreStoredClamped_AndSetTheBuses()
+    public void SettingsVolumes_AreClampedAndSetTheBuses()
     {
         SoundMix.EffectsVolume = 1.7f;
         Assert.Equal(1f, SoundMix.Effects.Volume);
         SoundMix.EffectsVolume = 0.25f;
         SoundMix.MusicVolume = -1f;
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat(SoundMix.EffectsVolumeKey));
         Assert.Equal(0.25f, SoundMix.Effects.Volume);
         Assert.Equal(0f, SoundMix.Music.Volume);
         Assert.Equal(SoundMix.MusicGain, SoundMix.Music.Gain);

@@ -19,7 +19,7 @@ public sealed class StaticVariablesTests : GameTest
     }
 
     [Fact]
-    public void CoinEvent_RaisedOnceAfterAChangedValueIsStored_NeverForTheSameValue()
+    public void CoinEvent_RaisedOnceAfterAChangedValueIsStoredNeverForTheSameValue()
     {
         var seen = new List<int>();
         StaticVariables.OnGoldChanged += () => seen.Add(PlayerPrefs.GetInt("_TotalCoins"));
@@ -31,7 +31,7 @@ public sealed class StaticVariablesTests : GameTest
     }
 
     [Fact]
-    public void Progress_IsReadFromTheStoreEachTime_AndSurvivesAReopen()
+    public void Progress_IsReadFromTheStoreEachTimeAndSurvivesAReopen()
     {
         StaticVariables.iUnlockLevels = 4;
         StaticVariables.strUnlockedUpgrades = "11100000000000";

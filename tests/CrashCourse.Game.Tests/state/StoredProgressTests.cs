@@ -52,7 +52,7 @@ public sealed class StoredProgressTests : GameTest
     }
 
     [Fact]
-    public void CoinEvent_WaitsForTheBatch_AndIsNotRaisedWhenItFails()
+    public void CoinEvent_WaitsForTheBatchAndIsNotRaisedWhenItFails()
     {
         int raised = 0;
         StaticVariables.OnGoldChanged += () => raised++;

@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class ScreenFadeTests : GameTest
 {
     [Fact]
-    public void Fade_ClearsAndBlackensInAQuarterSecond_KeepingItsColour()
+    public void Fade_ClearsAndBlackensInAQuarterSecondKeepingItsColour()
     {
         var screen = new GameObject("Screen");
         var fade = screen.AddComponent<ScreenFade>();

@@ -5,7 +5,7 @@ namespace CrashCourse.Tests.Automation;
 
 public sealed class ScriptParserTests
 {
-    static readonly ScriptVocabulary Vocabulary = new(["Startup", "MenuScene", "Dustbowl_1"], ["None", "Menu", "GamePlay", "LevelWin"]);
+    static readonly ScriptVocabulary Vocabulary = new(["Startup", "MenuScene", "Dustbowl_1"], ["None", "Menu", "GamePlay", "LevelWin"], ["zh", "en"]);
 
     static ScriptCommand One(string line) => Assert.Single(ScriptParser.Parse("t.txt", line, Vocabulary).Commands);
 
@@ -24,6 +24,8 @@ public sealed class ScriptParserTests
         { "expect state gameplay", new ExpectStateCommand(1, "expect state gameplay", "GamePlay") },
         { "expect text CoinsText 5,000 coins", new ExpectTextCommand(1, "expect text CoinsText 5,000 coins", "CoinsText", "5,000 coins") },
         { "expect text \"Coin Label\" # 12", new ExpectTextCommand(1, "expect text \"Coin Label\" # 12", "Coin Label", "# 12") },
+        { "expect localized", new ExpectLocalizedCommand(1, "expect localized") },
+        { "language en", new LanguageCommand(1, "language en", "en") },
         { "  quit  ", new QuitCommand(1, "quit") },
     };
 
@@ -61,7 +63,10 @@ public sealed class ScriptParserTests
         { "hold W NaN", "expected seconds from 0 to 3600" },
         { "hold Q9 1", "unknown key 'Q9'" },
         { "screenshot", "missing argument: screenshot FILE" },
-        { "expect", "expect needs scene, state or text" },
+        { "expect", "expect needs scene, state, text or localized" },
+        { "expect localized now", "expect localized takes no arguments" },
+        { "language", "missing argument: language CODE" },
+        { "language fr", "no interface language 'fr' (known: zh, en)" },
         { "expect colour red", "got 'colour'" },
         { "expect scene", "missing argument: expect scene NAME" },
         { "expect scene Moon", "no scene named 'Moon' in the build list" },

@@ -71,6 +71,41 @@ public sealed class ScriptRunnerTests
         Assert.Equal(["click PlayButton", "quit"], target.Actions);
     }
 
+    [Theory]
+    [InlineData("Time is up", ScriptStatus.Passed)] // written in English, shown in Chinese
+    [InlineData("时间到", ScriptStatus.Passed)]
+    [InlineData("Time", ScriptStatus.Failed)] // only whole interface texts change language
+    public void ExpectText_MatchesTheTextInTheLanguageOn(string expected, ScriptStatus status)
+    {
+        target.Texts["FailCause"] = "时间到";
+        target.FakeLanguage.ShownTexts["Time is up"] = "时间到";
+        var runner = Runner($"expect text FailCause {expected}");
+        RunToEnd(runner);
+        Assert.Equal(status, runner.Status);
+        if (status == ScriptStatus.Failed) Assert.Contains("it shows '时间到'", runner.FailureMessage);
+    }
+
+    [Fact]
+    public void Language_SwitchesTheGame_AndExpectLocalizedFailsNamingEveryProblem()
+    {
+        var runner = Runner("language en\nexpect localized\nclick NeverReached");
+        target.FakeLanguage.Found.AddRange(["Canvas/Play/Label shows a raw text key ('MenuPlay')", "Canvas/Hint shows Chinese in English ('滑动')"]);
+        RunToEnd(runner);
+        Assert.Equal("en", target.FakeLanguage.Current);
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Equal("run.txt line 2 (expect localized): 2 text(s) not in the language on: Canvas/Play/Label shows a raw text key ('MenuPlay'); Canvas/Hint shows Chinese in English ('滑动')", runner.FailureMessage);
+    }
+
+    [Fact]
+    public void ExpectText_Failure_NamesTheTextItLookedFor()
+    {
+        target.Texts["FailCause"] = "已放弃";
+        target.FakeLanguage.ShownTexts["Time is up"] = "时间到";
+        var runner = Runner("expect text FailCause Time is up");
+        RunToEnd(runner);
+        Assert.Equal("run.txt line 1 (expect text FailCause Time is up): expected the text of 'FailCause' to contain '时间到' ('Time is up' in the language on), it shows '已放弃'", runner.FailureMessage);
+    }
+
     [Fact]
     public void Quit_StopsBeforeTheRemainingLines()
     {

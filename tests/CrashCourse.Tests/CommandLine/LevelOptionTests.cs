@@ -11,7 +11,7 @@ public sealed class LevelOptionTests
     [InlineData("--level 7 --vehicle 3", 7, 3)]
     [InlineData("--level=15", 15, null)]
     [InlineData("--vehicle=14", null, 14)]
-    public void Level_and_vehicle_are_read(string commandLine, int? level, int? vehicle)
+    public void LevelAndVehicle_AreRead(string commandLine, int? level, int? vehicle)
     {
         var options = CommandLineParser.Parse(commandLine.Split(' '));
         Assert.Equal(level, options.Level);
@@ -23,13 +23,13 @@ public sealed class LevelOptionTests
     [InlineData("--level x")]
     [InlineData("--vehicle -1")]
     [InlineData("--level 2 --level 3")]
-    public void Bad_numbers_are_refused(string commandLine) =>
+    public void BadNumbers_AreRefused(string commandLine) =>
         Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(commandLine.Split(' ')));
 
     [Theory]
     [InlineData("--level", "16")]
     [InlineData("--vehicle", "15")]
-    public void Numbers_beyond_the_game_are_usage_errors(string option, string value)
+    public void NumbersBeyondTheGame_AreUsageErrors(string option, string value)
     {
         var stderr = new StringWriter();
         var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
@@ -47,7 +47,7 @@ public sealed class LevelOptionTests
     }
 
     [Fact]
-    public void Level_option_stores_the_choice_and_opens_its_scene()
+    public void LevelOption_StoresTheChoiceAndOpensItsScene()
     {
         var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
         var script = Path.Combine(dir, "s.txt");
@@ -69,14 +69,14 @@ public sealed class LevelOptionTests
         }
     }
     [Fact]
-    public void A_level_opened_at_launch_has_the_sound_player_behind_its_pause_panel()
+    public void LevelOpenedAtLaunch_HasTheSoundPlayerBehindItsPausePanel()
     {
         var dir = Directory.CreateTempSubdirectory("cc-level-").FullName;
         var script = Path.Combine(dir, "s.txt");
         File.WriteAllText(script, string.Join('\n',
             "wait 1.5", "click OK", "wait 0.5", "click Ok", "expect state GamePlay",
             "click Pause", "wait 0.2", "expect state Pause", "click Sounds", "wait 0.5",
-            "expect text SoundOn OFF", "quit"));
+            "expect text SoundOn SOUND OFF", "quit"));
         try
         {
             var stderr = new StringWriter();

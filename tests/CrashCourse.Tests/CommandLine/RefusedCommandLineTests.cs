@@ -20,7 +20,7 @@ public sealed class RefusedCommandLineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void RefusedCommandLine_ExitsTwo_WritesNothing_AndNamesOnlyTheKey(string[] args, string message)
+    public void RefusedCommandLine_ExitsTwoWritesNothingAndNamesOnlyTheKey(string[] args, string message)
     {
         string data = Path.Combine(dir, "data");
         var (code, stdout, stderr) = GameProcess.Run(TimeSpan.FromSeconds(60), null, ["--headless", "--data-dir", data, .. args]);

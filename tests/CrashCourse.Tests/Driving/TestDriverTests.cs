@@ -15,12 +15,13 @@ public sealed class TestDriverTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Driver_ends_the_level_keeping_to_the_course(int level)
+    public void Driver_EndsTheLevelKeepingToTheCourse(int level)
     {
         var run = LevelRun.Play(level, vehicle: 1, seed: 1);
 
         Assert.True(run.Seconds <= LevelRun.TimeoutSeconds + 0.1f, $"{run}");
-        if (run.End == RunEnd.Failed) Assert.NotNull(run.Cause);
+        // a lost run knows why: the failed card names it
+        if (run.End == RunEnd.Failed) Assert.NotEqual(FailCause.Unknown, run.Cause);
         // down the clear opening run on the line (a driver steering the wrong way falls off its top);
         // beyond it crashes and props push the car about, and chasing AI cars leaves the line on purpose
         Assert.True(run.FarthestAlong > LevelRun.OpeningMetres, $"{run}");
@@ -28,7 +29,7 @@ public sealed class TestDriverTests
     }
 
     [Fact]
-    public void A_run_repeats_exactly_for_its_seed()
+    public void Run_RepeatsExactlyForItsSeed()
     {
         // an AI level: the chase reads the AI cars, whose driving comes from the game's own stream
         var first = LevelRun.Play(13, vehicle: 2, seed: 3);
@@ -38,7 +39,7 @@ public sealed class TestDriverTests
     }
 
     [Fact]
-    public void Every_layout_gives_a_driving_line_from_its_start_forwards()
+    public void EveryLayout_GivesADrivingLineFromItsStartForwards()
     {
         foreach (var layout in LevelLayouts.LoadAll())
         {
@@ -50,7 +51,7 @@ public sealed class TestDriverTests
     }
 
     [Fact]
-    public void A_layout_without_ground_ahead_or_under_its_line_is_refused_by_file_and_field()
+    public void LayoutWithoutGroundAheadOrUnderItsLine_IsRefusedByFileAndField()
     {
         var level1 = LevelLayouts.LoadAll()[0];
         var behind = level1 with { Ground = [new GroundPiece(GroundKind.Platform, new Vector3(0, 59, -20), new Vector3(14, 2, 20), Vector3.Zero)] };

@@ -27,6 +27,9 @@ sealed class FakeAutomationTarget : IAutomationTarget
     public TextLookup TextOf(string objectName) =>
         Texts.TryGetValue(objectName, out var text) ? TextLookup.Found(text) : TextLookup.Missing($"no text object named '{objectName}'");
 
+    public FakeLanguage FakeLanguage { get; } = new();
+    public IInterfaceLanguage? Language => FakeLanguage;
+
     public void SetKey(KeyCode key, bool down) => Actions.Add($"key {key} {(down ? "down" : "up")}");
 
     public AutomationResult SaveScreenshot(string path)

@@ -1,5 +1,6 @@
 using CrashCourse.Engine;
 using CrashCourse.Logging;
+using CrashCourse.Testing;
 using CrashCourse.Tests.Fakes;
 
 namespace CrashCourse.Tests.Hosting;
@@ -8,7 +9,8 @@ namespace CrashCourse.Tests.Hosting;
 [Collection("Engine")]
 public sealed class AppRunnerTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "cc-app-" + Guid.NewGuid().ToString("N"));
+    readonly FreshEngine engine = new();
+    readonly string dir;
     readonly string dataDir;
     readonly TestGame game = new();
     readonly StringWriter stdout = new();
@@ -16,16 +18,11 @@ public sealed class AppRunnerTests : IDisposable
 
     public AppRunnerTests()
     {
+        dir = engine.DataDir;
         dataDir = Path.Combine(dir, "data");
-        Directory.CreateDirectory(dir);
-        EngineState.Reset(dir);
     }
 
-    public void Dispose()
-    {
-        EngineState.Reset();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => engine.Dispose();
 
     int Run(params string[] args) => new CrashCourse.Hosting.AppRunner(game, stdout, stderr).Run(args);
 

@@ -75,7 +75,7 @@ public sealed class FileSystemFaultTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void ReadOnlyFolder_PlaysFromTheSavedProgress_LogsToStandardError_AndSaysOnceItCannotSave()
+    public void ReadOnlyFolder_PlaysFromTheSavedProgressLogsToStandardErrorAndSaysOnceItCannotSave()
     {
         if (!Mount("size=1m")) return;
         File.WriteAllText(Path.Combine(Data, "prefs.json"), SavedProgress);
@@ -91,7 +91,7 @@ public sealed class FileSystemFaultTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void FullDisk_APurchaseThatCannotBeSavedSpendsNothing_AndTheSavedFileStaysWhole()
+    public void FullDisk_APurchaseThatCannotBeSavedSpendsNothingAndTheSavedFileStaysWhole()
     {
         if (!Mount("size=256k")) return;
         File.WriteAllText(Path.Combine(Data, "prefs.json"), SavedProgress);
@@ -116,7 +116,7 @@ public sealed class FileSystemFaultTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void SecondGameOnTheSameFolder_SaysItIsInUse_AndExitsTwo()
+    public void SecondGameOnTheSameFolder_SaysItIsInUseAndExitsTwo()
     {
         string wait = Path.Combine(dir, "wait.txt");
         File.WriteAllText(wait, "wait 3000\nquit\n");

@@ -31,7 +31,7 @@ public sealed class ProcessTests
     }
 
     [WindowFact]
-    public void Window_StartsInTheMenu_AndSavesAScreenshot()
+    public void Window_StartsInTheMenuAndSavesAScreenshot()
     {
         var dir = Directory.CreateTempSubdirectory("cc-window-").FullName;
         try

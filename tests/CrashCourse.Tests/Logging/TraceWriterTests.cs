@@ -23,7 +23,7 @@ public sealed class TraceWriterTests
     }
 
     [Fact]
-    public void StoredText_WithControlCharacters_CannotForgeATraceLine()
+    public void StoredTextWithControlCharacters_CannotForgeATraceLine()
     {
         var output = new StringWriter();
         new TraceWriter(output).Toast("name\u001b[31m\u0085scene Fake");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using CrashCourse.Engine;
 using CrashCourse.Game;
 
@@ -6,7 +7,10 @@ namespace CrashCourse.Tests.Scripts;
 
 /// <summary>
 /// The committed level scripts: each starts its level with --level and must end as it says. Scripts
-/// marked "# needs: the player vehicle" drive the car; "# seed: N" runs it with that seed (a run repeats exactly for a seed, crashes and AI traffic included);
+/// marked "# needs: the player vehicle" drive the car, and must win with their drive started half a
+/// second early or late too: a person never starts on the frame. They run with seed 1 (a run repeats
+/// exactly for a seed, crashes and AI traffic included). The AI-chase scripts are still key sequences
+/// fitted to one seeded run ("# seed: N"): they run once, with that seed, until they chase for real.
 /// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
 /// the like) start afresh, so a run does not depend on the tests before it.
 /// </summary>
@@ -14,14 +18,21 @@ namespace CrashCourse.Tests.Scripts;
 public sealed class LevelScriptTests
 {
     const string NeedsVehicle = "# needs: the player vehicle";
+    const string PlayBegins = "expect state GamePlay";
+    const string SeedTag = "# seed: ";
+    static readonly float[] StartShifts = [-0.5f, 0f, 0.5f];
 
-    static IEnumerable<object[]> Scripts(bool drives) =>
+    static IEnumerable<object[]> Scripts(Func<string, bool> which) =>
         Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Order(StringComparer.Ordinal)
-            .Where(f => File.ReadAllText(f).Contains(NeedsVehicle, StringComparison.Ordinal) == drives)
+            .Where(f => which(File.ReadAllText(f)))
             .Select(f => new object[] { Path.GetFileName(f) });
 
-    public static IEnumerable<object[]> PlainScripts => Scripts(drives: false);
-    public static IEnumerable<object[]> DrivingScripts => Scripts(drives: true);
+    static bool Drives(string script) => script.Contains(NeedsVehicle, StringComparison.Ordinal);
+    static bool Seeded(string script) => script.Contains("\n" + SeedTag, StringComparison.Ordinal);
+
+    public static IEnumerable<object[]> PlainScripts => Scripts(s => !Drives(s));
+    public static IEnumerable<object[]> DrivingScripts => Scripts(s => Drives(s) && !Seeded(s));
+    public static IEnumerable<object[]> SeededChaseScripts => Scripts(s => Drives(s) && Seeded(s));
 
     static string? Header(string file, string tag) =>
         File.ReadLines(GameScript.PathOf("levels/" + file)).FirstOrDefault(l => l.StartsWith(tag, StringComparison.Ordinal))?[tag.Length..].Trim();
@@ -37,23 +48,78 @@ public sealed class LevelScriptTests
 
     static void RunLevel(string file, string? dataDir = null)
     {
-        int seed = int.TryParse(Header(file, "# seed: "), out int s) ? s : 1;
+        int seed = int.TryParse(Header(file, SeedTag), out int s) ? s : 1;
         var (code, stdout, stderr) = GameScript.RunProcess("levels/" + file, seed, dataDir, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
         if (code != 0) Assert.Fail($"{file} (seed {seed}): {stderr}\n{Tail(stdout)}");
+    }
+
+    /// <summary>
+    /// The script with its drive started <paramref name="shift"/> seconds later (earlier when negative): the
+    /// wait that opens the drive, right after play begins, grows or shrinks by it.
+    /// </summary>
+    internal static string ShiftedStart(string script, float shift)
+    {
+        var lines = script.Split('\n').ToList();
+        int begins = lines.FindIndex(l => l.Trim() == PlayBegins);
+        if (begins < 0) throw new ArgumentException($"no '{PlayBegins}' line");
+        int next = lines.FindIndex(begins + 1, l => l.Trim().Length > 0 && !l.TrimStart().StartsWith('#'));
+        var parts = next < 0 ? [] : lines[next].Trim().Split(' ');
+        float opening = parts is ["wait", var seconds] ? float.Parse(seconds, CultureInfo.InvariantCulture) : 0f;
+        if (opening + shift < 0f)
+            throw new ArgumentException($"the drive opens with a wait of {opening} s after '{PlayBegins}': too short to start {-shift} s earlier");
+        string shifted = "wait " + (opening + shift).ToString("0.#####", CultureInfo.InvariantCulture);
+        if (parts is ["wait", _]) lines[next] = shifted;
+        else lines.Insert(begins + 1, shifted);
+        return string.Join('\n', lines);
+    }
+
+    static void RunShifted(string file, float shift)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("cc-shifted-").FullName, file);
+        try
+        {
+            File.WriteAllText(path, ShiftedStart(File.ReadAllText(GameScript.PathOf("levels/" + file)), shift));
+            var (code, stdout, stderr) = GameScript.RunProcess(path, 1, null, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
+            if (code != 0) throw new Xunit.Sdk.XunitException($"{file} started {shift:+0.0;-0.0;0} s: {stderr}\n{Tail(stdout)}");
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
     }
 
     static string Tail(string text) => string.Join('\n', text.Split('\n').TakeLast(25));
 
     [Theory]
     [MemberData(nameof(PlainScripts))]
-    public void Level_script_ends_as_it_expects(string file) => RunLevel(file);
+    public void LevelScript_EndsAsItExpects(string file) => RunLevel(file);
 
     [Theory]
     [MemberData(nameof(DrivingScripts))]
-    public void Level_is_won_by_driving_with_keys(string file) => RunLevel(file);
+    public void Level_IsWonByDrivingWithKeysStartedEarlyOnTimeOrLate(string file)
+    {
+        // each shift is its own process: they run side by side
+        var failures = StartShifts.AsParallel().Select(shift =>
+        {
+            try { RunShifted(file, shift); return null; }
+            catch (Xunit.Sdk.XunitException e) { return e.Message; }
+        }).Where(m => m != null).ToList();
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    [Theory]
+    [MemberData(nameof(SeededChaseScripts))]
+    public void Level_IsWonByTheChaseFittedToItsSeededRun(string file) => RunLevel(file);
 
     [Fact]
-    public void Every_level_has_a_winning_script_and_one_a_scripted_loss()
+    public void ShiftedStart_MovesTheDrivesOpeningWaitAndRefusesOneTooShortToShorten()
+    {
+        const string opensAtOnce = "click Ok\nexpect state GamePlay\nkey W down\nwait 40";
+        Assert.Equal("click Ok\nexpect state GamePlay\nwait 0.5\nkey W down\nwait 40", ShiftedStart(opensAtOnce, 0.5f));
+        Assert.Equal("expect state GamePlay\n# settle\nwait 1.2\nkey W down", ShiftedStart("expect state GamePlay\n# settle\nwait 1.7\nkey W down", -0.5f));
+        Assert.Throws<ArgumentException>(() => ShiftedStart(opensAtOnce, -0.5f));
+        Assert.Throws<ArgumentException>(() => ShiftedStart("click Ok\nkey W down", 0.5f));
+    }
+
+    [Fact]
+    public void EveryLevel_HasAWinningScriptAndOneAScriptedLoss()
     {
         var files = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(File.ReadAllText).ToArray();
         var names = Directory.GetFiles(GameScript.PathOf("levels"), "*.txt").Select(Path.GetFileName).ToArray();
@@ -65,7 +131,7 @@ public sealed class LevelScriptTests
     }
 
     [Fact]
-    public void Winning_level_one_with_fresh_data_unlocks_level_two_and_pays_the_damage()
+    public void WinningLevelOneWithFreshData_UnlocksLevelTwoAndPaysTheDamage()
     {
         var dir = Directory.CreateTempSubdirectory("cc-level1-").FullName;
         try
@@ -79,7 +145,7 @@ public sealed class LevelScriptTests
     }
 
     [Fact]
-    public void Restart_by_key_and_from_the_panels_reloads_the_level_and_pays_nothing()
+    public void RestartByKeyAndFromThePanels_ReloadsTheLevelAndPaysNothing()
     {
         var dir = Directory.CreateTempSubdirectory("cc-restart-").FullName;
         try

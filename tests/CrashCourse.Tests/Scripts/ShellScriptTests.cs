@@ -13,7 +13,7 @@ public sealed class ShellScriptTests
     }
 
     [Fact]
-    public void DamagedPreferences_AreKeptAside_AndTheGameStartsFromDefaults()
+    public void DamagedPreferences_AreKeptAsideAndTheGameStartsFromDefaults()
     {
         var dir = Directory.CreateTempSubdirectory("cc-prefs-").FullName;
         try

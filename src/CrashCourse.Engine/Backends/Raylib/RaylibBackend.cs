@@ -8,21 +8,23 @@ namespace CrashCourse.Engine.Backends.Raylib;
 /// Window options of the Raylib backend. Without <paramref name="VSync"/> frames run as fast as they draw: raylib then sets
 /// a swap interval of 0 and, with no target frame rate set, never waits (benchmarks). With <paramref name="FixedFrameTime"/>
 /// every frame tells the game that many seconds passed instead of the measured time, so game time moves as in a headless
-/// run however fast or slow frames draw (benchmarks that compare a window run with a headless one).
+/// run however fast or slow frames draw (benchmarks that compare a window run with a headless one). <paramref name="FrameRateCap"/>
+/// limits frames per second (0: no limit). Once open, <see cref="Display"/> changes the mode, sync and cap.
 /// </summary>
-public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".", bool VSync = true, float? FixedFrameTime = null);
+public sealed record RaylibBackendOptions(int Width = 1280, int Height = 720, bool Fullscreen = false, string Title = "CrashCourse", string ScreenshotDirectory = ".", bool VSync = true, float? FixedFrameTime = null, int FrameRateCap = 0);
 
 /// <summary>
 /// The windowed backend: a resizable window, input, the 3D pass and the UI pass.
 /// Keys of its own: F3 shows the timing overlay, F11 toggles fullscreen, F12 saves a screenshot.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IDisplayControl
 {
     readonly RaylibBackendOptions options;
     readonly RaylibUiPainter painter;
     readonly RaylibInput input = new();
     readonly SceneRenderer scene;
     readonly DebugOverlay overlay = new();
+    readonly GlMultisample multisample = new();
     bool frameOpen;      // between BeginDrawing and EndDrawing: the back buffer holds this frame
     bool anyFrameDrawn;
     bool screenshotRequested;
@@ -34,6 +36,7 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(painter);
         if (options.Width < 1 || options.Height < 1)
             throw new ArgumentOutOfRangeException(nameof(options), $"Window size must be positive, got {options.Width} × {options.Height}.");
+        ArgumentOutOfRangeException.ThrowIfNegative(options.FrameRateCap);
         if (options.FixedFrameTime is float fixedTime && !(fixedTime > 0f && float.IsFinite(fixedTime)))
             throw new ArgumentOutOfRangeException(nameof(options), $"Fixed frame time must be a positive number of seconds, got {fixedTime}.");
         this.options = options;
@@ -41,9 +44,9 @@ public sealed class RaylibBackend : IBackend
 
         if (WindowSupport.WhatIsMissing() is { } missing) throw new WindowUnavailableException(missing);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // always multisampled: the quality level switches the smoothing on and off while the window is open
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         // the display answered the check just now; a refused connection here is a busy server (seen under heavy
@@ -59,6 +62,7 @@ public sealed class RaylibBackend : IBackend
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
         if (options.Fullscreen) ToggleBorderlessWindowed();
+        SetTargetFPS(options.FrameRateCap);
         if (!GlfwMouseButtons.Install())
             Log.Info("Mouse buttons are read once a frame on this platform: a click shorter than a frame may be missed.");
 
@@ -74,7 +78,23 @@ public sealed class RaylibBackend : IBackend
             throw;
         }
         GraphicsDeviceQuery.Fill();
+        Display.Attach(this);
     }
+
+    public WindowMode WindowMode => IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
+
+    void IDisplayControl.SetWindowMode(WindowMode mode)
+    {
+        if (mode != WindowMode) ToggleBorderlessWindowed();
+    }
+
+    void IDisplayControl.SetVSync(bool on)
+    {
+        if (on) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    void IDisplayControl.SetFrameRateCap(int framesPerSecond) => SetTargetFPS(framesPerSecond);
 
     /// <summary>Raised with the path when an F12 screenshot could not be written (the game tells the player).</summary>
     public event Action<string>? ScreenshotFailed;
@@ -119,6 +139,7 @@ public sealed class RaylibBackend : IBackend
 
     void DrawContents()
     {
+        multisample.Follow(QualitySettings.AntiAliasing > 0);
         DrawIntoTextures();
         var camera = Camera.Main;
         ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
@@ -203,6 +224,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (disposed) return;
         disposed = true;
+        Display.Detach(this);
         scene.Dispose();
         RaylibRenderTargets.UnloadAll();
         painter.Unload();

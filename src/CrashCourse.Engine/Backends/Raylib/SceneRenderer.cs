@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
     public int UploadedMeshCount => meshes.Count;
+    public int ParticleCount { get; private set; }
 
     public void Draw(Camera camera, int width, int height)
     {
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
 
         shader.SetFrame(camera.Transform.Position, RenderSystem.Sun, camera.ClearColor);
         int translucent = DrawPass(frustum, translucent: false);
+        ParticleCount = ParticleRenderer.Draw(camera.Transform.Right, camera.Transform.Up);
         if (translucent > 0)
         {
             // see-through tints go last and leave depth alone, so what lies behind them still draws

@@ -33,8 +33,6 @@ public sealed class VehicleAudio : Behaviour
 
     public float Rpm => rpm;
     public float Load => load;
-    public float SquealLevel => squealLevel;
-    public float ScrapeLevel => scrapeLevel;
 
     protected override void Start() => controller = GetComponent<VehicleController>();
 

@@ -19,7 +19,7 @@ public sealed class VehicleController : Behaviour
     public float Brake;      // 0..1; reverses once the car has stopped and the pedal is pressed again or held
     public float Handbrake;  // 0..1
 
-    // tuning (set from the table by Configure)
+    // tuning (set from the description by Configure)
     public float SpringRate = 35000f;     // N/m per wheel
     public float DamperRate = 5000f;      // N·s/m per wheel
     public float SuspensionTravel = 0.3f; // m
@@ -67,11 +67,11 @@ public sealed class VehicleController : Behaviour
     public int GroundedWheels { get; private set; }
     public Rigidbody? Body => rb;
 
-    /// <summary>The body's size from the table entry it was configured from; null before that.</summary>
+    /// <summary>The body's size from the description it was configured from; null before that.</summary>
     public VehicleDimensions? Dimensions { get; private set; }
 
-    /// <summary>Takes the tuning from a table entry.</summary>
-    public void Configure(VehicleEntry e)
+    /// <summary>Takes the tuning from the vehicle's description.</summary>
+    public void Configure(VehicleDescription e)
     {
         var d = e.Dimensions;
         Dimensions = d;
@@ -331,17 +331,5 @@ public sealed class VehicleController : Behaviour
             w.Visual.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathUtil.Deg2Rad)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathUtil.Deg2Rad) * w.VisualRest;
         }
-    }
-
-    /// <summary>Stops the car where it stands (respawns, start points).</summary>
-    public void ResetMotion()
-    {
-        steer = 0f;
-        Steering = Throttle = Brake = Handbrake = 0f;
-        reversing = brakeReleasedAtStop = false;
-        brakeHeldAtStop = 0f;
-        if (rb is null) return;
-        rb.Velocity = Vector3.Zero;
-        rb.AngularVelocity = Vector3.Zero;
     }
 }

@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// A plain look for a vehicle when the model builder left the root empty: each table part as a subdivided
+/// A plain look for a vehicle when the model builder left the root empty: each described part as a subdivided
 /// box (so it can dent), a dark chassis and four wheels, named as the model builder names them.
 /// </summary>
 public static class VehicleFallbackModel
@@ -12,7 +12,7 @@ public static class VehicleFallbackModel
     /// <summary>Quads per metre along each face: enough vertices for round dents.</summary>
     public const float CellsPerMetre = 5f;
 
-    public static void BuildIfEmpty(VehicleEntry e, GameObject root)
+    public static void BuildIfEmpty(VehicleDescription e, GameObject root)
     {
         if (root.Transform.ChildCount > 0) return;
         var d = e.Dimensions;

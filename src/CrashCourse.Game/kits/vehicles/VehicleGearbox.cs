@@ -1,7 +1,7 @@
 namespace CrashCourse.Game;
 
 /// <summary>
-/// Engine and automatic gearbox from the table's power, torque and top speed: a torque curve that peaks
+/// Engine and automatic gearbox from the description's power, torque and top speed: a torque curve that peaks
 /// mid-range and is capped by the power, five gears spaced so the top one reaches the top speed at the red line.
 /// </summary>
 public sealed class VehicleGearbox
@@ -14,7 +14,6 @@ public sealed class VehicleGearbox
 
     public float TopSpeed { get; }
     public int Gear { get; private set; } = 1;
-    public int GearCount => Ratios.Length;
     public float Rpm { get; private set; } = IdleRpm;
 
     public VehicleGearbox(float torqueNm, float powerKw, float topSpeedKmh, float wheelRadius)

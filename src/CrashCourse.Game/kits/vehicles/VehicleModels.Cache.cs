@@ -6,16 +6,16 @@ namespace CrashCourse.Game;
 // Meshes are built once per vehicle and shared by every copy that does not deform.
 public static partial class VehicleModels
 {
-    sealed record MeshSet(VehicleEntry Vehicle, Mesh[] Parts, Mesh Chassis, Mesh FrontWheel, Mesh RearWheel);
+    sealed record MeshSet(VehicleDescription Vehicle, Mesh[] Parts, Mesh Chassis, Mesh FrontWheel, Mesh RearWheel);
 
     static readonly Dictionary<int, MeshSet> Cache = new();
     static readonly object CacheLock = new();
 
-    static MeshSet MeshesFor(VehicleEntry vehicle)
+    static MeshSet MeshesFor(VehicleDescription vehicle)
     {
         lock (CacheLock)
         {
-            // a different entry under the same number (a test table, a reload) gets its own meshes
+            // a different description under the same number (a test table, a reload) gets its own meshes
             if (Cache.TryGetValue(vehicle.Number, out var set) && ReferenceEquals(set.Vehicle, vehicle)) return set;
             set = CreateMeshes(vehicle);
             Cache[vehicle.Number] = set;
@@ -23,7 +23,7 @@ public static partial class VehicleModels
         }
     }
 
-    static MeshSet CreateMeshes(VehicleEntry vehicle)
+    static MeshSet CreateMeshes(VehicleDescription vehicle)
     {
         var look = new BodyLook(vehicle);
         var parts = new Mesh[vehicle.Parts.Count];

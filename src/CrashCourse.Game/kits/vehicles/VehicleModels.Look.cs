@@ -8,13 +8,13 @@ public static partial class VehicleModels
 {
     sealed class BodyLook
     {
-        public BodyLook(VehicleEntry vehicle)
+        public BodyLook(VehicleDescription vehicle)
         {
             Vehicle = vehicle;
             Wheels = WheelLayout(vehicle);
         }
 
-        public VehicleEntry Vehicle { get; }
+        public VehicleDescription Vehicle { get; }
         public VehicleShape Shape => Vehicle.Shape;
         public VehicleDimensions Size => Vehicle.Dimensions;
         public Color Body => Vehicle.BodyColor;

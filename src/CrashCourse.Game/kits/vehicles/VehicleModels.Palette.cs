@@ -2,7 +2,7 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-// Colours shared by every vehicle; the body and accent come from the table.
+// Colours shared by every vehicle; the body and accent come from the description.
 public static partial class VehicleModels
 {
     static readonly Color Glass = Color.FromHex("#24313F");

@@ -10,8 +10,8 @@ public static partial class VehicleModels
     public readonly record struct WheelPlacement(Vector3 Center, float Radius, float Width);
 
     /// <summary>The four wheels in <see cref="WheelNames"/> order. Each centre sits at its own radius above the
-    /// ground; only the tractor's front wheels are smaller than the table's radius.</summary>
-    public static WheelPlacement[] WheelLayout(VehicleEntry vehicle)
+    /// ground; only the tractor's front wheels are smaller than the described radius.</summary>
+    public static WheelPlacement[] WheelLayout(VehicleDescription vehicle)
     {
         var d = vehicle.Dimensions;
         var spots = new WheelPlacement[4];
@@ -37,7 +37,7 @@ public static partial class VehicleModels
         _ => MathF.Min(d.WheelRadius * 0.7f, d.Width * 0.14f),
     };
 
-    static Mesh WheelMesh(VehicleEntry vehicle, WheelPlacement w)
+    static Mesh WheelMesh(VehicleDescription vehicle, WheelPlacement w)
     {
         int segments = vehicle.Shape is VehicleShape.MonsterTruck or VehicleShape.Tractor ? 20 : 16;
         var hub = vehicle.Shape is VehicleShape.MonsterTruck or VehicleShape.Buggy or VehicleShape.Tractor

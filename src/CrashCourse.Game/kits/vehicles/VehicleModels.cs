@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// Builds the look of a vehicle from its table entry: a root with the body parts as separate children
+/// Builds the look of a vehicle from its description: a root with the body parts as separate children
 /// (so a part can dent or break off) and four wheels. The gameplay templates and the garage both use it.
 /// Each part child stands at its part's box centre and is named as the part; "Chassis" holds what lies
 /// under and between the parts and never breaks. Wheels spin about their local x and steer about y.
@@ -19,7 +19,7 @@ public static partial class VehicleModels
 
     /// <summary>Fills <paramref name="root"/> with the model of <paramref name="vehicle"/> (origin on the ground, +z forward).
     /// With <paramref name="uniqueMeshes"/> each part gets its own mesh copy, so denting one car leaves the others alone.</summary>
-    public static void Build(VehicleEntry vehicle, GameObject root, bool uniqueMeshes = false)
+    public static void Build(VehicleDescription vehicle, GameObject root, bool uniqueMeshes = false)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         ArgumentNullException.ThrowIfNull(root);

@@ -24,7 +24,7 @@ public sealed record CloudScriptRun(JsonNode? FunctionResult, string? ScriptErro
 /// call. The session ticket is kept in one private field: it is sent in a header and nowhere else, and any
 /// text this client returns has it blanked out.
 /// </summary>
-public sealed class BackendClient
+public sealed partial class BackendClient
 {
     readonly IBackendTransport transport;
     readonly string titleId;

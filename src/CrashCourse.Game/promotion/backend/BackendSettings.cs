@@ -18,7 +18,7 @@ public static class BackendSettings
         }
         string baseUrl = GameSettings.Get(BaseUrlKey);
         if (baseUrl.Length == 0) baseUrl = $"https://{titleId}.playfabapi.com";
-        float seconds = float.TryParse(GameSettings.Get(TimeoutKey), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) && t > 0 ? t : 10f;
+        float seconds = TimeoutSeconds();
         if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || titleId.Length == 0 && GameSettings.Get(BaseUrlKey).Length == 0)
         {
             Log.Error($"backend: online, but no usable address (set {TitleIdKey} or {BaseUrlKey}); every call fails");
@@ -27,6 +27,10 @@ public static class BackendSettings
         Log.Info($"backend: online at {uri.GetLeftPart(UriPartial.Authority)}, time-out {seconds:0.##} s");
         return new BackendClient(new HttpBackendTransport(uri, TimeSpan.FromSeconds(seconds)), titleId);
     }
+
+    /// <summary>How long one call to the network may take (also a picture download), 10 s unless set.</summary>
+    public static float TimeoutSeconds() =>
+        float.TryParse(GameSettings.Get(TimeoutKey), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) && t > 0 ? t : 10f;
 
     sealed class UnreachableTransport : IBackendTransport
     {

@@ -6,11 +6,16 @@ namespace CrashCourse.Game;
 /// <summary>
 /// The backend as it would answer, from files bundled with the game: a login always succeeds, and each
 /// cloud function returns <c>content/backend/{FunctionName}.json</c> as its function result. Envelopes are
-/// the service's own, so everything above the transport runs as online.
+/// the service's own, so everything above the transport runs as online. Scores submitted through the
+/// "submitScore" function stay in memory for the run and rank among the bundled rivals.
 /// </summary>
 public sealed class OfflineBackendTransport : IBackendTransport
 {
     const string ResourcePrefix = "CrashCourse.Game.content.backend.";
+
+    readonly Dictionary<string, string> players = new(); // session ticket -> player id
+    readonly Dictionary<string, string> names = new();
+    readonly Dictionary<string, int> scores = new();
 
     public Task<BackendReply> Post(string call, string jsonBody, string? sessionTicket)
     {
@@ -18,20 +23,57 @@ public sealed class OfflineBackendTransport : IBackendTransport
         try { request = JsonNode.Parse(jsonBody) as JsonObject ?? new JsonObject(); }
         catch (JsonException) { return Task.FromResult(Error(400, "InvalidParams", "the request is not a JSON object")); }
 
-        var reply = call switch
+        lock (players) return Task.FromResult(Answer(call, request, sessionTicket));
+    }
+
+    BackendReply Answer(string call, JsonObject request, string? sessionTicket)
+    {
+        if (call == "LoginWithCustomID")
         {
-            "LoginWithCustomID" => Ok(new JsonObject
-            {
-                ["PlayFabId"] = OfflinePlayerId(request["CustomId"]?.ToString() ?? ""),
-                ["SessionTicket"] = "offline-" + Guid.NewGuid().ToString("N"),
-                ["NewlyCreated"] = false,
-            }),
-            "ExecuteCloudScript" => CloudScript(request["FunctionName"]?.ToString() ?? ""),
-            "UpdateUserTitleDisplayName" => Ok(new JsonObject { ["DisplayName"] = request["DisplayName"]?.ToString() }),
+            var id = OfflinePlayerId(request["CustomId"]?.ToString() ?? "");
+            var ticket = "offline-" + Guid.NewGuid().ToString("N");
+            players[ticket] = id;
+            return Ok(new JsonObject { ["PlayFabId"] = id, ["SessionTicket"] = ticket, ["NewlyCreated"] = false });
+        }
+        if (sessionTicket is null || !players.TryGetValue(sessionTicket, out var player))
+            return Error(401, "NotAuthenticated", "This API method requires authentication");
+        var function = request["FunctionName"]?.ToString() ?? "";
+        return call switch
+        {
+            "ExecuteCloudScript" when function == BackendClient.SubmitScoreFunction => SubmitScore(player, request["FunctionParameter"] as JsonObject),
+            "ExecuteCloudScript" => CloudScript(function),
+            "UpdateUserTitleDisplayName" => SetName(player, request["DisplayName"]?.ToString() ?? ""),
+            "GetLeaderboard" => Leaderboard(request["MaxResultsCount"] is JsonValue m && m.TryGetValue(out int max) ? max : LocalLeaderboard.Size),
             _ => Error(400, "APINotEnabledForGameClientAccess", $"the offline backend does not answer {call}"),
         };
-        return Task.FromResult(reply);
     }
+
+    BackendReply SetName(string player, string name)
+    {
+        names[player] = name;
+        return Ok(new JsonObject { ["DisplayName"] = name });
+    }
+
+    /// <summary>Keeps the best score per player, as a statistic that aggregates by maximum does.</summary>
+    BackendReply SubmitScore(string player, JsonObject? parameter)
+    {
+        if (parameter?["score"] is not JsonValue v || !v.TryGetValue(out int score) || score < 0)
+            return FunctionResult(BackendClient.SubmitScoreFunction, new JsonObject { ["accepted"] = false, ["reason"] = "no score" });
+        scores[player] = Math.Max(score, scores.GetValueOrDefault(player));
+        return FunctionResult(BackendClient.SubmitScoreFunction, new JsonObject { ["accepted"] = true, ["score"] = scores[player] });
+    }
+
+    BackendReply Leaderboard(int max)
+    {
+        var ranked = LocalLeaderboard.Rank(scores.Select(s => (s.Key, names.GetValueOrDefault(s.Key, ""), s.Value)));
+        var list = new JsonArray();
+        foreach (var row in ranked.Take(Math.Max(0, max)))
+            list.Add(new JsonObject { ["PlayFabId"] = row.PlayFabId, ["DisplayName"] = row.DisplayName, ["StatValue"] = row.StatValue, ["Position"] = row.Position });
+        return Ok(new JsonObject { ["Leaderboard"] = list, ["Version"] = 0 });
+    }
+
+    static BackendReply FunctionResult(string function, JsonObject result) =>
+        Ok(new JsonObject { ["FunctionName"] = function, ["Logs"] = new JsonArray(), ["FunctionResult"] = result });
 
     static BackendReply CloudScript(string function)
     {

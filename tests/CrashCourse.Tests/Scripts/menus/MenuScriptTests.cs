@@ -1,6 +1,7 @@
 using CrashCourse.Engine;
 using CrashCourse.Game;
 using CrashCourse.Hosting;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Tests.Scripts.menus;
 
@@ -8,21 +9,19 @@ namespace CrashCourse.Tests.Scripts.menus;
 [Collection("Engine")]
 public sealed class MenuScriptTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("cc-menu-scripts-").FullName;
+    readonly FreshEngine engine = new();
     readonly string dataDir;
 
     public MenuScriptTests()
     {
-        dataDir = Path.Combine(dir, "data");
-        EngineState.Reset(dir);
+        dataDir = Path.Combine(engine.DataDir, "data");
         MenuStatics.Reset();
     }
 
     public void Dispose()
     {
-        EngineState.Reset();
+        engine.Dispose();
         MenuStatics.Reset();
-        Directory.Delete(dir, true);
     }
 
     static string ScriptPath(string name)
@@ -44,6 +43,23 @@ public sealed class MenuScriptTests : IDisposable
 
     string Prefs => File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
 
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void EveryScreenAndPopup_ShowsItsTextsInTheLanguageOn(string language)
+    {
+        var (code, output) = Run("language-walk.txt", "--set", "ui.language=" + language);
+        Assert.True(code == ExitCodes.Ok, output);
+    }
+
+    [Fact]
+    public void SwitchingTheLanguage_ChangesTheOpenScreensAtOnce()
+    {
+        var (code, output) = Run("language-switch.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Contains("toast congratulations, 500 Coins Added Successfully", output); // the trace keeps the system's own text
+    }
+
     [Fact]
     public void FreshData_WalksMenuGarageLevelSelectionAndBack()
     {
@@ -53,20 +69,20 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void BuyingVehicleThree_SpendsTheCoins_AndItIsStillDrivenAfterARestart()
+    public void BuyingVehicleThree_SpendsTheCoinsAndItIsStillDrivenAfterARestart()
     {
         var (code, output) = Run("buy-vehicle-3.txt", "--pref-int", "_TotalCoins=10000");
         Assert.True(code == ExitCodes.Ok, output);
         Assert.Contains("toast " + UpgradeHandler.UnlockedToast, output);
 
-        (code, output) = Run("buy-vehicle-3-restart.txt");
+        (code, output) = Run("buy-vehicle-3-restart.txt", "--set", "ui.language=en"); // it reads the vehicle's English name
         Assert.True(code == ExitCodes.Ok, output);
         Assert.Contains("10100000000000", Prefs);
         Assert.Contains("\"SC_CurrentSelectedUpgrades\": 3", Prefs);
     }
 
     [Fact]
-    public void TooFewCoins_OpensThePopup_AndSpendsNothing()
+    public void TooFewCoins_OpensThePopupAndSpendsNothing()
     {
         var (code, output) = Run("too-few-coins.txt", "--pref-int", "_TotalCoins=6000");
         Assert.True(code == ExitCodes.Ok, output);
@@ -75,7 +91,18 @@ public sealed class MenuScriptTests : IDisposable
     }
 
     [Fact]
-    public void WholeRoad_WinsLevelOne_AndComesBackWithLevelTwoUnlocked()
+    public void GamesScreens_OpenFromTheirButtonsAndSignInFirstAfterASignOut()
+    {
+        var (code, output) = Run("games-screens.txt");
+        Assert.True(code == ExitCodes.Ok, output);
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("Opening ShowAchievementsUI")));
+        Assert.Contains("log Signed Out", output);
+        Assert.Contains("log Opening ShowLeaderboardUI", output);
+        Assert.Contains("\"signed_in\": 1", File.ReadAllText(Path.Combine(dataDir, LocalGamesProfile.FileName)));
+    }
+
+    [Fact]
+    public void WholeRoad_WinsLevelOneAndComesBackWithLevelTwoUnlocked()
     {
         var (code, output) = Run("whole-road.txt");
         Assert.True(code == ExitCodes.Ok, output);

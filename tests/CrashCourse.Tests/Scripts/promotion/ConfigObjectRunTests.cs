@@ -11,7 +11,7 @@ public sealed class ConfigObjectRunTests
     [InlineData("road", "MenuScene")]
     [InlineData("--scene", "MenuScene")]
     [InlineData("--level", "Dustbowl_1")]
-    public void The_start_makes_the_controller_and_applies_the_offline_configuration(string start, string scene)
+    public void Start_MakesTheControllerAndAppliesTheOfflineConfiguration(string start, string scene)
     {
         var dir = Directory.CreateTempSubdirectory("cc-config-run-").FullName;
         try

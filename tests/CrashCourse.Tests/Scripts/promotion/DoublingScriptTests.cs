@@ -9,7 +9,7 @@ public sealed class DoublingScriptTests
     [InlineData("doubling-skip.txt")]
     [InlineData("doubling-no-video.txt")]
     [InlineData("doubling-watched.txt", "--set", "ads.rewarded_networks=second")]
-    public void Doubling_script_ends_as_it_expects(string file, params string[] settings)
+    public void DoublingScript_EndsAsItExpects(string file, params string[] settings)
     {
         var (code, stdout, stderr) = GameScript.RunProcess("promotion/" + file, 1, null, ["--level", "1", .. settings]);
         if (code != 0) Assert.Fail($"{file}: {stderr}\n{string.Join('\n', stdout.Split('\n').TakeLast(25))}");

@@ -9,7 +9,7 @@ namespace CrashCourse.Tests.Scripts.promotion;
 public sealed class OnlineBackendScriptTests
 {
     [WindowFact]
-    public void A_tester_sees_the_player_id_and_the_ticket_is_nowhere()
+    public void Tester_SeesThePlayerIdAndTheTicketIsNowhere()
     {
         using var server = new LoopbackBackend();
         server.Functions["getWelcomeData"] = new JsonObject { ["FinalObj"] = new JsonObject { ["istester"] = "1", ["addelay"] = "20" } };
