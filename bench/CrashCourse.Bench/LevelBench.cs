@@ -44,12 +44,14 @@ static class LevelBench
             int frames = (int)(MeasuredSeconds * 60);
             var micros = new double[frames];
             var cpu = Process.GetCurrentProcess();
+            var phaseBytes = new long[FrameStats.PhaseCount];
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 loop.RunFrame();
                 micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                for (int p = 0; p < phaseBytes.Length; p++) phaseBytes[p] += loop.Stats.Allocated((FrameStats.Phase)p);
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Array.Sort(micros);
@@ -61,6 +63,9 @@ static class LevelBench
                 $"frame median {median:F1} us {Targets.AtMost("level frame median, headless", median, " us", 1000)}, p99 {Summary.Percentile(micros, 0.99):F1} us over {frames} frames; " +
                 $"allocated {bytes:F2} bytes/frame ({allocated} B in all) {Targets.AtMost("level bytes per frame", bytes, " B", 0)}; " +
                 $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}");
+            if (allocated > 0)
+                Console.WriteLine("  allocated by phase over the run: " + string.Join(", ",
+                    Enumerable.Range(0, phaseBytes.Length).Where(p => phaseBytes[p] != 0).Select(p => $"{(FrameStats.Phase)p} {phaseBytes[p]} B")));
         }
         finally
         {
