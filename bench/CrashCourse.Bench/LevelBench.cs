@@ -43,6 +43,8 @@ static class LevelBench
 
             int frames = (int)(MeasuredSeconds * 60);
             var micros = new double[frames];
+            var particles = new double[frames];
+            var effects = ParticleSystem.Main;
             var cpu = Process.GetCurrentProcess();
             var phaseBytes = new long[FrameStats.PhaseCount];
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -52,9 +54,11 @@ static class LevelBench
                 loop.RunFrame();
                 micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
                 for (int p = 0; p < phaseBytes.Length; p++) phaseBytes[p] += loop.Stats.Allocated((FrameStats.Phase)p);
+                particles[i] = effects?.Count ?? 0;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Array.Sort(micros);
+            Array.Sort(particles);
             cpu.Refresh();
             double median = Summary.Percentile(micros, 0.5), bytes = (double)allocated / frames, peakMb = cpu.PeakWorkingSet64 / (1024.0 * 1024.0);
             Console.WriteLine(
@@ -62,7 +66,8 @@ static class LevelBench
                 $"{GameObject.FindObjectsOfType<MeshRenderer>().Length} renderers): load {loadMs:F0} ms; " +
                 $"frame median {median:F1} us {Targets.AtMost("level frame median, headless", median, " us", 1000)}, p99 {Summary.Percentile(micros, 0.99):F1} us over {frames} frames; " +
                 $"allocated {bytes:F2} bytes/frame ({allocated} B in all) {Targets.AtMost("level bytes per frame", bytes, " B", 0)}; " +
-                $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}");
+                $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}; " +
+                $"effects: {Summary.Percentile(particles, 0.5):F0} particles live (median), {particles[^1]:F0} at most, of {effects?.Capacity ?? 0}");
             if (allocated > 0)
                 Console.WriteLine("  allocated by phase over the run: " + string.Join(", ",
                     Enumerable.Range(0, phaseBytes.Length).Where(p => phaseBytes[p] != 0).Select(p => $"{(FrameStats.Phase)p} {phaseBytes[p]} B")));
