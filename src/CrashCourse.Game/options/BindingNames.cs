@@ -2,12 +2,19 @@ using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
 
-/// <summary>Short names of keys and gamepad controls as the page and the key bars show them.</summary>
+/// <summary>Short names of keys and gamepad controls as the page and the key bars show them, in the interface language
+/// where a key has a name in words (the table's "OptionsKeySpace", "OptionsPadSouth"...).</summary>
 public static class BindingNames
 {
     public const string Unbound = "—";
 
-    public static string Of(KeyCode key) => key switch
+    public static string Of(KeyCode key) => Named("OptionsKey" + key) ?? Plain(key);
+
+    public static string Of(PadControl control) => control == PadControl.None ? Unbound : Named("OptionsPad" + control) ?? Plain(control);
+
+    static string? Named(string key) => JsonDataManager.Instance.FindLocalizationText(key, 0) is not null ? UiLanguage.Text(key) : null;
+
+    static string Plain(KeyCode key) => key switch
     {
         KeyCode.None => Unbound,
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -15,7 +22,6 @@ public static class BindingNames
         KeyCode.DownArrow => "↓",
         KeyCode.LeftArrow => "←",
         KeyCode.RightArrow => "→",
-        KeyCode.Return => "Enter",
         KeyCode.LeftShift => "L-Shift",
         KeyCode.RightShift => "R-Shift",
         KeyCode.LeftControl => "L-Ctrl",
@@ -25,29 +31,8 @@ public static class BindingNames
         _ => key.ToString(),
     };
 
-    public static string Of(PadControl control) => control switch
-    {
-        PadControl.None => Unbound,
-        PadControl.South => "A / South",
-        PadControl.East => "B / East",
-        PadControl.West => "X / West",
-        PadControl.North => "Y / North",
-        PadControl.LeftShoulder => "LB",
-        PadControl.RightShoulder => "RB",
-        PadControl.LeftTrigger => "LT",
-        PadControl.RightTrigger => "RT",
-        PadControl.Start => "Start",
-        PadControl.Select => "Select",
-        PadControl.DPadUp => "D-pad ↑",
-        PadControl.DPadDown => "D-pad ↓",
-        PadControl.DPadLeft => "D-pad ←",
-        PadControl.DPadRight => "D-pad →",
-        PadControl.LeftStickLeft => "Stick ←",
-        PadControl.LeftStickRight => "Stick →",
-        PadControl.LeftStickUp => "Stick ↑",
-        PadControl.LeftStickDown => "Stick ↓",
-        _ => control.ToString(),
-    };
+    // every control has its name in the table; this is only the last resort
+    static string Plain(PadControl control) => control.ToString();
 
     public static string Of(InputAction action, BindingSlot slot) => slot == BindingSlot.Pad
         ? Of(action.Pad)

@@ -14,6 +14,8 @@ public static class UiTextAudit
     {
         "CRASH", "COURSE", "YouTube", "Facebook", "Twitter", "MONSTER", "DERBY", "CANYON", "DRIFT", "DUNE", "RALLY",
         "Esc", "Tab", "km", "kW", "II", // key names, units, the pause sign
+        "Shift", "Ctrl", "Alt", "Home", "End", "Insert", "Delete", "FPS", // key caps, frames per second
+        "English", // a language is offered by its own name
     };
 
     static readonly Regex LatinWord = new(@"[A-Za-z]{2,}", RegexOptions.CultureInvariant);

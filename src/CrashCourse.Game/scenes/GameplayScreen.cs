@@ -166,8 +166,12 @@ public sealed class GameplayScreen
         cam.OnClick.AddListener(() => { if (StaticVariables.mGameState == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint(); });
         var keys = Panel(controls.Transform, "KeyHints", Bottom, new Vector2(0, 14), new Vector2(980, 48), Palette.Night.WithAlpha(0.55f), 20f);
         keys.OutlineColor = null;
-        Label(keys.Transform, "KeyHintText", "HudKeys",
+        var hints = Label(keys.Transform, "KeyHintText", "HudKeys",
             22f, Palette.Cream, Center, Vector2.Zero, new Vector2(960, 44));
+        KeyHints.On(hints, () => KeyHints.Fill("HudKeys",
+            KeyHints.KeyOf(VehicleControls.Throttle), KeyHints.KeyOf(VehicleControls.Brake), KeyHints.KeyOf(VehicleControls.SteerLeft),
+            KeyHints.KeyOf(VehicleControls.SteerRight), KeyHints.KeyOf(VehicleControls.Handbrake), KeyHints.KeyOf(VehicleControls.Boost),
+            KeyHints.KeyOf(GameplayKeys.Camera), KeyHints.KeyOf(GameplayKeys.Restart)));
     }
 
     /// <summary>A popup's root: it dims the level and keeps presses to its own buttons while it is open.</summary>
@@ -226,22 +230,23 @@ public sealed class GameplayScreen
         ui.obj_Instructions = root;
         var (card, _, _) = Dialog(root.Transform, "Card", "HowToDrive", Vector2.Zero, new Vector2(820, 620), DialogLook.Popup,
             ribbonWidth: 600, titleOutline: 2f);
-        (string Key, string Text)[] rows =
+        (Func<string>? Keys, string Text)[] rows =
         [
-            ("KeyThrottle", "Throttle"),
-            ("KeyBrake", "BrakeReverse"),
-            ("KeySteer", "Steer"),
-            ("KeySpace", "Handbrake"),
-            ("N", "NitroBoost"),
-            ("C", "CameraView"),
-            ("Esc", "Pause"),
+            (() => KeyHints.KeysOf(VehicleControls.Throttle), "Throttle"),
+            (() => KeyHints.KeysOf(VehicleControls.Brake), "BrakeReverse"),
+            (() => KeyHints.KeyOf(VehicleControls.SteerLeft) + " " + KeyHints.KeyOf(VehicleControls.SteerRight), "Steer"),
+            (() => KeyHints.KeysOf(VehicleControls.Handbrake), "Handbrake"),
+            (() => KeyHints.KeysOf(VehicleControls.Boost), "NitroBoost"),
+            (() => KeyHints.KeysOf(GameplayKeys.Camera), "CameraView"),
+            (null, "Pause"),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 180 - i * 46;
             var key = Panel(card.Transform, "Key" + i, Center, new Vector2(-190, y), new Vector2(210, 40), Palette.Umber, 12f);
             key.ShadowColor = null;
-            Label(key.Transform, "KeyText", rows[i].Key, 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(200, 38), bold: true);
+            var keyText = Label(key.Transform, "KeyText", rows[i].Keys is null ? "Esc" : "", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(200, 38), bold: true);
+            if (rows[i].Keys is { } keys) KeyHints.On(keyText, keys);
             Label(card.Transform, "KeyMeaning" + i, rows[i].Text, 26f, Palette.Umber, Center, new Vector2(140, y), new Vector2(420, 40), TextAnchor.MiddleLeft, bold: true);
         }
         Label(card.Transform, "Hint", "CrashHint", 22f, Palette.RedRock, Center, new Vector2(0, -150), new Vector2(760, 34), bold: true);
@@ -264,11 +269,11 @@ public sealed class GameplayScreen
         // this one gives the run up: the failed card follows, whose retry leads to the garage
         Button(card.Transform, "Retry", "GiveUp", Center, new Vector2(0, -30), new Vector2(380, 76), Palette.Ochre, ui.OnButtonClick, 32f);
         Button(card.Transform, "Home", "Garage", Center, new Vector2(0, -115), new Vector2(380, 76), Palette.RedRock, ui.OnButtonClick, 32f);
-        var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-172, -200), new Vector2(164, 76), Palette.Umber, ui.OnButtonClick, 28f);
-        ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "EffectsOn", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(160, 70), bold: true).GameObject;
-        ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "EffectsOff", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(160, 70), bold: true).GameObject;
-        Button(card.Transform, UIHandler.OptionsButton, "OptionsOpen", Center, new Vector2(0, -200), new Vector2(164, 76), Palette.Ochre, ui.OnButtonClick, 24f);
-        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(172, -200), new Vector2(164, 76), Palette.Umber, ui.OnButtonClick, 26f));
+        var sound = Button(card.Transform, "Sounds", "", Center, new Vector2(-180, -200), new Vector2(172, 76), Palette.Umber, ui.OnButtonClick, 28f);
+        ui.txt_SoundOff = Label(sound.Transform, "SoundOff", "EffectsOn", 22f, Palette.Cream, Center, Vector2.Zero, new Vector2(168, 70), bold: true).GameObject;
+        ui.txt_SoundOn = Label(sound.Transform, "SoundOn", "EffectsOff", 22f, Palette.Cream, Center, Vector2.Zero, new Vector2(168, 70), bold: true).GameObject;
+        Button(card.Transform, UIHandler.OptionsButton, "OptionsOpen", Center, new Vector2(0, -200), new Vector2(172, 76), Palette.Ochre, ui.OnButtonClick, 22f);
+        PromotionButtons.MoreGames(Button(card.Transform, "MoreGames", "MoreGames", Center, new Vector2(180, -200), new Vector2(172, 76), Palette.Umber, ui.OnButtonClick, 22f));
     }
 
     void BuildResults()

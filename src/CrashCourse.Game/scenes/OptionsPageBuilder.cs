@@ -19,10 +19,13 @@ public static class OptionsPageBuilder
 
     static string T(string key, params object[] values) => OptionsTexts.Text(key, values);
 
+    /// <summary>A static label is made with its table key, so it shows and follows the language as every label does.</summary>
+    static string K(string key) => OptionsTexts.Key(key);
+
     public static void Build(OptionsPage page, Transform root)
     {
         var dim = Dim(root);
-        var card = Dialog(dim.Transform, "OptionsCard", T("OptionsTitle"), new Vector2(0, -30), CardSize, DialogLook.Page).Card;
+        var card = Dialog(dim.Transform, "OptionsCard", "OptionsTitle", new Vector2(0, -30), CardSize, DialogLook.Page).Card;
         var c = card.Transform;
 
         var sections = Enum.GetValues<Section>();
@@ -30,7 +33,7 @@ public static class OptionsPageBuilder
         {
             var s = sections[i];
             bool shown = s == page.Shown;
-            var tab = Button(c, "Options" + s, T("Section" + s), Center, new Vector2(-430, 200 - i * 80), new Vector2(240, 68),
+            var tab = Button(c, "Options" + s, K("Section" + s), Center, new Vector2(-430, 200 - i * 80), new Vector2(240, 68),
                 shown ? Palette.RedRock : Palette.Ochre, null, 30f);
             tab.OnClick.AddListener(() =>
             {
@@ -39,13 +42,13 @@ public static class OptionsPageBuilder
             });
             if (shown) tab.GetComponent<Image>()!.OutlineColor = Palette.PaleGold;
         }
-        var back = Button(c, "OptionsBack", T("OptionsBack"), Center, new Vector2(-430, -225), new Vector2(240, 72), Palette.Umber, null, 30f);
+        var back = Button(c, "OptionsBack", "OptionsBack", Center, new Vector2(-430, -225), new Vector2(240, 72), Palette.Umber, null, 30f);
         back.OnClick.AddListener(page.Back);
         page.BackButton = back;
         dim.GameObject.AddComponent<ModalLayer>().BackButton = back;
 
         page.Message = Label(c, "OptionsMessage", "", 22f, Palette.RedRock, Center, new Vector2(ContentX, -232), new Vector2(RowWidth, 44), bold: true);
-        Label(c, "OptionsHint", T("OptionsHint"), 18f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, -278), new Vector2(1100, 26));
+        Label(c, "OptionsHint", "OptionsHint", 18f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, -278), new Vector2(1100, 26));
 
         switch (page.Shown)
         {
@@ -84,7 +87,9 @@ public static class OptionsPageBuilder
 
     static void DisplaySection(OptionsPage page, Transform c)
     {
-        Choice(page, c, "WindowMode", "OptionWindowMode", 0, OptionTable.WindowMode, v => T(v == OptionTable.Borderless ? "Borderless" : "Windowed"));
+        // F11 toggles the window without touching the option: show the window as it is
+        Choice(page, c, "WindowMode", "OptionWindowMode", 0, OptionTable.WindowMode, v => T(v == OptionTable.Borderless ? "Borderless" : "Windowed"),
+            current: () => Display.WindowMode == WindowMode.Borderless ? OptionTable.Borderless : OptionTable.Windowed);
         Choice(page, c, "Graphics", "OptionGraphics", 1, OptionTable.Graphics, v => T("Graphics" + char.ToUpperInvariant(v[0]) + v[1..]));
         Switch(page, c, "VSync", "OptionVSync", 2, OptionTable.VSync);
         Choice(page, c, "FrameCap", "OptionFrameCap", 3, OptionTable.FrameRateCap, v => v == "0" ? T("NoCap") : v + " FPS");
@@ -94,10 +99,10 @@ public static class OptionsPageBuilder
     static void ControlsSection(OptionsPage page, Transform c)
     {
         float top = 222f;
-        Label(c, "ActionColumn", T("ActionColumn"), 22f, Palette.RedRock, Center, new Vector2(-170, top), new Vector2(240, 30), TextAnchor.MiddleLeft, bold: true);
+        Label(c, "ActionColumn", K("ActionColumn"), 22f, Palette.RedRock, Center, new Vector2(-170, top), new Vector2(240, 30), TextAnchor.MiddleLeft, bold: true);
         string[] columns = { "KeyColumn", "AltKeyColumn", "PadColumn" };
         for (int s = 0; s < 3; s++)
-            Label(c, columns[s], T(columns[s]), 22f, Palette.RedRock, Center, new Vector2(SlotX(s), top), new Vector2(180, 30), bold: true);
+            Label(c, columns[s], K(columns[s]), 22f, Palette.RedRock, Center, new Vector2(SlotX(s), top), new Vector2(180, 30), bold: true);
         var actions = PlayerBindings.Actions;
         for (int i = 0; i < actions.Length; i++) BindingRow(page, c, actions[i], top - 42 - i * 44);
 
@@ -110,7 +115,7 @@ public static class OptionsPageBuilder
             page.RefreshAll();
             page.Say(T("ControlsReset"));
         }
-        var reset = Button(resetRoot.Transform, "ResetControls", T("ResetControls"), Center, Vector2.Zero, new Vector2(360, 42), Palette.RedRock, null, 24f);
+        var reset = Button(resetRoot.Transform, "ResetControls", K("ResetControls"), Center, Vector2.Zero, new Vector2(360, 42), Palette.RedRock, null, 24f);
         reset.OnClick.AddListener(() => { page.FocusOn(row); Reset(); });
         row.Activate = Reset;
         page.Rows.Add(row);
@@ -122,7 +127,7 @@ public static class OptionsPageBuilder
     {
         var root = Element(c, "Bind" + action.Name, Center, new Vector2(ContentX, y), new Vector2(RowWidth, 44));
         var row = new OptionsRow(root) { Focus = FocusFrame(root.Transform), Binding = action };
-        Label(root.Transform, "Action", T("Action" + action.Name), 24f, Palette.Umber, Center, new Vector2(-305, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, bold: true);
+        Label(root.Transform, "Action", K("Action" + action.Name), 24f, Palette.Umber, Center, new Vector2(-305, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, bold: true);
         var slots = Enum.GetValues<BindingSlot>();
         var images = new Image[slots.Length];
         var colors = new Color[slots.Length];
@@ -188,15 +193,18 @@ public static class OptionsPageBuilder
         row.Refresh();
     }
 
-    static void Choice(OptionsPage page, Transform c, string name, string labelKey, int index, ChoiceOption option, Func<string, string> shown, bool rebuild = false)
+    /// <summary>A row that steps through a choice; <paramref name="current"/> reads what is in effect when that can differ from the option.</summary>
+    static void Choice(OptionsPage page, Transform c, string name, string labelKey, int index, ChoiceOption option, Func<string, string> shown,
+        bool rebuild = false, Func<string>? current = null)
     {
+        current ??= () => GameOptions.Get(option);
         var (row, value) = ValueRow(page, c, name, labelKey, index, by =>
         {
-            GameOptions.Set(option, option.Next(GameOptions.Get(option), by));
+            GameOptions.Set(option, option.Next(current(), by));
             if (rebuild) page.Rebuild();
         });
         row.Activate = () => row.Change!(1);
-        row.Refresh = () => value.Content = shown(GameOptions.Get(option)) + Overridden(option);
+        row.Refresh = () => value.Content = shown(current()) + Overridden(option);
         row.Refresh();
     }
 
@@ -207,7 +215,7 @@ public static class OptionsPageBuilder
     {
         var root = Element(c, name + "Row", Center, new Vector2(ContentX, RowY(index)), new Vector2(RowWidth, 64));
         var row = new OptionsRow(root) { Focus = FocusFrame(root.Transform) };
-        Label(root.Transform, "Label", T(labelKey), 28f, Palette.Umber, Center, new Vector2(-230, 0), new Vector2(360, 56), TextAnchor.MiddleLeft, bold: true);
+        Label(root.Transform, "Label", labelKey, 28f, Palette.Umber, Center, new Vector2(-230, 0), new Vector2(360, 56), TextAnchor.MiddleLeft, bold: true);
         var value = Label(root.Transform, name + "Value", "", 26f, Palette.Umber, Center, new Vector2(300 - ContentX, valueY), new Vector2(260, 40), bold: true);
         value.WordWrap = false;
         row.Change = by =>
@@ -230,7 +238,7 @@ public static class OptionsPageBuilder
     }
 
     static void Note(Transform c, string key, int index) =>
-        Label(c, key, T(key), 22f, Palette.Umber.WithAlpha(0.8f), Center, new Vector2(ContentX, RowY(index) + 6), new Vector2(RowWidth - 20, 70)).LineSpacing = 1.1f;
+        Label(c, key, K(key), 22f, Palette.Umber.WithAlpha(0.8f), Center, new Vector2(ContentX, RowY(index) + 6), new Vector2(RowWidth - 20, 70)).LineSpacing = 1.1f;
 
     /// <summary>The keyboard's focus: a gold frame around the row, off until the row has it.</summary>
     static GameObject FocusFrame(Transform row)

@@ -136,4 +136,23 @@ public sealed class OptionsPageTests : GameTest
         Assert.Equal("语言", GameObject.Find("OptionsLanguage")!.GetComponentInChildren<Text>()!.Content);
         Assert.Equal("zh", new KeyValueStore(Path.Combine(DataDir, GameOptions.FileName)).GetString("ui.language"));
     }
+
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void EverySection_ShowsItsTextsInTheLanguageOn(string language)
+    {
+        UiLanguage.Switch(language);
+        foreach (var section in Enum.GetValues<OptionsPage.Section>())
+        {
+            page.Show(section);
+            Frames(1);
+            Assert.True(UiTextAudit.Problems().Count == 0, string.Join("\n", UiTextAudit.Problems()));
+        }
+        page.Show(OptionsPage.Section.Controls);
+        Frames(1);
+        Click("BindThrottleKey");
+        Tap(KeyCode.S);
+        Assert.True(UiTextAudit.Problems().Count == 0, string.Join("\n", UiTextAudit.Problems()));
+    }
 }

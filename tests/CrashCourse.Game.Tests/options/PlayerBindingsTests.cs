@@ -90,4 +90,18 @@ public sealed class PlayerBindingsTests : GameTest
         Frames(2);
         Assert.Equal(0f, VehicleControls.Throttle.Value);
     }
+
+    [Fact]
+    public void TheKeyBarAndTheInstructions_NameTheKeysBoundNow()
+    {
+        PlayLevel(1);
+        var bar = GameObject.Find("KeyHintText")!.GetComponent<Text>()!;
+        Assert.StartsWith("W 油门    S 刹车/倒车    A D 转向    空格 手刹", bar.Content);
+        PlayerBindings.BindKey(VehicleControls.Throttle, BindingSlot.Key, KeyCode.I);
+        Assert.StartsWith("I 油门", bar.Content);
+
+        UIHandler.Instance!.obj_Instructions!.SetActive(true);
+        var cap = UIHandler.Instance.obj_Instructions.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "KeyText");
+        Assert.Equal("I / ↑", cap.Content);
+    }
 }
