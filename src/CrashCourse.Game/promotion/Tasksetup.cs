@@ -51,9 +51,8 @@ public sealed class Tasksetup : Behaviour
 
     void SetButtonText()
     {
-        if (myText is null) return;
-        if (PlayerPrefs.HasKey(ButtonTextKey)) myText.Content = PlayerPrefs.GetString(ButtonTextKey);
-        else myText.SetLocal("InstallTaskButton"); // "Get Reward Now..!" in the language on
+        // the configuration's text as it came; the default ("Get Reward Now..!") in the language on
+        if (myText != null) myText.Content = PlayerPrefs.HasKey(ButtonTextKey) ? PlayerPrefs.GetString(ButtonTextKey) : UiLanguage.Text("InstallTaskButton");
     }
 
     /// <summary>Stores a task given as "package_reward_button text_keyword"; parts after the fourth are ignored.</summary>

@@ -55,6 +55,7 @@ public static class PromptPopups
         var (root, c, modal) = Popup(holder, "RatePopup", "RateTitle", size);
         var popup = root.AddComponent<RatepopupDynamic>();
         popup._Assigntext = Label(c, "txt_RateMessage", "", 32f, Palette.Umber, Center, new Vector2(0, 120), new Vector2(700, 90), bold: true);
+        VerbatimText.Mark(popup._Assigntext); // the configuration's own message
         Label(c, "StarHint", "RateHint", 22f, Palette.Umber.WithAlpha(0.7f), Center, new Vector2(0, 70), new Vector2(600, 30), bold: true);
 
         var stars = new GameObject[5];
@@ -89,6 +90,9 @@ public static class PromptPopups
         var popup = root.AddComponent<SharePopup>();
         popup.HeadLine = Label(c, "txt_ShareHeadline", "", 34f, Palette.RedRock, Center, new Vector2(0, 160), new Vector2(760, 44), bold: true);
         popup.Description = Label(c, "txt_ShareMessage", "", 30f, Palette.Umber, Center, new Vector2(0, 110), new Vector2(760, 80), bold: true);
+        // the configuration's own headline and message
+        VerbatimText.Mark(popup.HeadLine);
+        VerbatimText.Mark(popup.Description);
         popup.RewardNote = Label(c, "txt_ShareReward", "", 24f, Palette.Umber.WithAlpha(0.8f), Center, new Vector2(0, 58), new Vector2(760, 34), bold: true);
 
         var buttons = new Button[Channels.Length];
@@ -99,7 +103,9 @@ public static class PromptPopups
             string channel = ((ShareType)i).ToString();
             var position = new Vector2(i % 2 == 0 ? -190 : 190, i < 2 ? -20 : -125);
             var button = Button(c, name, label, Center, position, new Vector2(350, 90), color, _ => popup.ShareNow(channel), 34f);
-            button.GetComponentInChildren<Text>(includeInactive: true)!.Transform.LocalPosition = new Vector3(0, 10, 0);
+            var brand = button.GetComponentInChildren<Text>(includeInactive: true)!;
+            brand.Transform.LocalPosition = new Vector3(0, 10, 0);
+            VerbatimText.Mark(brand); // the networks' names stay as they are
             marks[i] = Label(button.Transform, "Reward", "", 20f, Palette.Cream, Bottom, new Vector2(0, 4), new Vector2(330, 30), bold: true);
             buttons[i] = button;
         }

@@ -36,6 +36,7 @@ public static class TaskPopup
         task.myIcon_P.PreserveAspect = true;
         Label(body.Transform, "SearchCaption", "InstallTaskSearch", 22f, Palette.Umber.WithAlpha(0.75f), Center, new Vector2(95, 45), new Vector2(440, 34), TextAnchor.MiddleLeft, bold: true);
         task.keywordOfTask_P = Label(body.Transform, "txt_TaskKeyword", "", 38f, Palette.Umber, Center, new Vector2(95, -10), new Vector2(440, 90), TextAnchor.MiddleLeft, bold: true);
+        VerbatimText.Mark(task.keywordOfTask_P); // the configuration's search words
 
         // stands over the body while there is nothing to do
         var none = Panel(c, "NoTask", Center, new Vector2(0, 5), new Vector2(680, 200), Palette.Sand, radius: 26f);

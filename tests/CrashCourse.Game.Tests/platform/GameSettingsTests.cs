@@ -54,6 +54,8 @@ public sealed class GameSettingsTests : ServicesTest
     [InlineData("{ \"links.privacy_policy\": \"file:///etc/passwd\" }", "field 'links.privacy_policy': expected an http or https link")]
     [InlineData("{ \"share.fb\": \"https://www.facebook.com/sharer/sharer.php\" }", "field 'share.fb': expected an http or https link with {0}")]
     [InlineData("{ \"support.email\": \"a@b.example?bcc=c@d.example\" }", "field 'support.email': expected an e-mail address")]
+    [InlineData("{ \"push.app_id.racing\": \"6f1d2c3a9b4e4c7a8e213d5f0a9b7c41\" }", "field 'push.app_id.racing': expected an app id in the form 8-4-4-4-12")]
+    [InlineData("{ \"push.sender_id\": \"41826395071\" }", "field 'push.sender_id': expected a sender number of 12 digits")]
     public void ABadUserFile_IsReportedByFileAndFieldAndIgnoredWhole(string content, string problem)
     {
         File.WriteAllText(UserFile, content);

@@ -134,12 +134,14 @@ public sealed class TaskTests : ServicesTest
     }
 
     [Fact]
-    public void TheStorePage_OpensThePopupFromItsTaskButton()
+    public void TheStorePage_ShowsTheTaskText_AndOpensThePopupFromItsButton()
     {
         var task = OpenMenu();
+        Tasksetup.setMyTaskKey(Package + "_1000_Install Monster Trucks_monster trucks"); // the configuration comes after the menu
         Seconds(2f);
         Press("Claim"); // a fresh profile's first day opens the daily bonus first
         Press(MenuHandler.OpenStoreButton);
+        Assert.Equal("Install Monster Trucks", task.myText!.Content); // still, once the page has woken
         Press(TaskPopup.OpenButton);
         Assert.True(task.popupOfTask_P!.GameObject.ActiveSelf);
         Assert.Null(Button.FindClickable("FreeCoins")); // the popup keeps input to itself
