@@ -64,7 +64,7 @@ public static class GamesScreensBuilder
         var tag = Panel(card.Transform, "StateTag", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(116, 58), Palette.Go, radius: 16f);
         tag.OutlineWidth = 2f;
         tile.StateTag = tag;
-        tile.State = Label(tag.Transform, "State", "", 16f, Palette.Cream, Center, Vector2.Zero, new Vector2(112, 56), bold: true);
+        tile.State = Label(tag.Transform, "State", "", 20f, Palette.Cream, Center, Vector2.Zero, new Vector2(112, 56), bold: true);
         tile.State.LineSpacing = 0.9f;
         return tile;
     }
@@ -76,8 +76,8 @@ public static class GamesScreensBuilder
         var card = MenuPages.Card(root.Transform, "LeaderboardCard", GamesScreenTexts.LeaderboardTitle, new Vector2(0, -30), new Vector2(920, 630));
         var c = card.Transform;
 
-        Label(c, "RankHeading", GamesScreenTexts.RankHeading, 20f, Palette.RedRock, Center, new Vector2(-350, 250), new Vector2(110, 30), bold: true);
-        Label(c, "DriverHeading", GamesScreenTexts.DriverHeading, 20f, Palette.RedRock, Center, new Vector2(-110, 250), new Vector2(420, 30), TextAnchor.MiddleLeft, bold: true);
+        Label(c, "RankHeading", GamesScreenTexts.RankHeading, 20f, Palette.RedRock, Center, new Vector2(-365, 250), new Vector2(110, 30), bold: true);
+        Label(c, "DriverHeading", GamesScreenTexts.DriverHeading, 20f, Palette.RedRock, Center, new Vector2(-95, 250), new Vector2(420, 30), TextAnchor.MiddleLeft, bold: true);
         Label(c, "CoinsHeading", GamesScreenTexts.CoinsHeading, 20f, Palette.RedRock, Center, new Vector2(300, 250), new Vector2(200, 30), TextAnchor.MiddleRight, bold: true);
 
         screen.rows = new LeaderboardRowView[LocalLeaderboard.Size];
@@ -90,7 +90,7 @@ public static class GamesScreensBuilder
             {
                 Band = band,
                 Rank = Label(band.Transform, "Rank", "", 22f, Palette.Umber, Center, new Vector2(-350, 0), new Vector2(80, 34), bold: true),
-                Name = Label(band.Transform, "Name", "", 22f, Palette.Umber, Center, new Vector2(-110, 0), new Vector2(420, 34), TextAnchor.MiddleLeft, bold: true),
+                Name = Label(band.Transform, "Name", "", 22f, Palette.Umber, Center, new Vector2(-95, 0), new Vector2(420, 34), TextAnchor.MiddleLeft, bold: true),
                 Score = Label(band.Transform, "Score", "", 22f, Palette.Umber, Center, new Vector2(300, 0), new Vector2(200, 34), TextAnchor.MiddleRight, bold: true),
             };
             var you = Panel(band.Transform, "YouTag", Center, new Vector2(150, 0), new Vector2(96, 28), Palette.RedRock, radius: 14f);
