@@ -134,8 +134,9 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     void DrawContents()
     {
         multisample.Follow(QualitySettings.AntiAliasing > 0);
-        DrawIntoTextures();
         var camera = Camera.Main;
+        scene.DrawShadows(camera); // before any picture: it binds a target of its own
+        DrawIntoTextures();
         ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
         if (camera is not null) scene.Draw(camera, GetRenderWidth(), GetRenderHeight());
         UISystem.Draw(painter);
