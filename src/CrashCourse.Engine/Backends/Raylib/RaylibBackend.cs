@@ -119,6 +119,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Application.TakeMinimizeRequest()) MinimizeWindow();
         if (options.FixedFrameTime is float fixedTime) return fixedTime;
         return anyFrameDrawn ? GetFrameTime() : 1f / 60f;
     }
