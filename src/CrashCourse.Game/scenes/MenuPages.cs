@@ -49,8 +49,9 @@ public static class MenuPages
         rate.OnClick.AddListener(GameConfigs2018.showDynamicRatingOnClick);
         menu.btn_Rate = rate.GameObject;
 
-        var achievements = PromotionButtons.Achievements(t, new Vector2(-155, -290));
-        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(155, -290));
+        // under settings and store, clear of the free-coins corner on narrower windows too
+        var achievements = PromotionButtons.Achievements(t, new Vector2(-290, -290));
+        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(0, -290));
 
         anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject, achievements.GameObject, leaderboard.GameObject };
         return page;
