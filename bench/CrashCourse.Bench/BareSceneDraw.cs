@@ -15,7 +15,8 @@ namespace CrashCourse.Bench;
 /// calls in the open window: the baseline the window benchmark compares a game frame with.
 /// It keeps its own GPU copies of the meshes and its own copy of the game's lit shader, so nothing of the engine runs
 /// while it draws. It draws exactly what the engine's 3D pass drew from that camera pose (the renderers whose bounding
-/// sphere touches the view), in the same order: opaque first, then see-through tints with depth writes off.
+/// sphere touches the view), in the same order: opaque first, then see-through tints with depth writes off; before them
+/// it draws the sun's shadow map of the same casters at the same size, as the engine's frame does.
 /// </summary>
 sealed class BareSceneDraw : IDisposable
 {
@@ -32,6 +33,11 @@ sealed class BareSceneDraw : IDisposable
 
     readonly Item[] opaque;
     readonly Item[] translucent;
+    readonly Item[] casters;
+    readonly ShadowMap shadows = new();
+    readonly ShadowUniforms shadowUniforms;
+    readonly int shadowSize;
+    readonly Vector3 sunDirection, shadowFocus;
     readonly List<RlMesh> uploaded = new();
     readonly Matrix4x4 projection, view; // transposed, as rlgl takes them
     readonly RlColor clear;
@@ -39,6 +45,7 @@ sealed class BareSceneDraw : IDisposable
     readonly int litLoc;
 
     public int DrawCount => opaque.Length + translucent.Length;
+    public int CasterCount => shadowSize > 0 ? casters.Length : 0;
     public int TriangleCount { get; }
 
     BareSceneDraw(int width, int height)
@@ -75,6 +82,30 @@ sealed class BareSceneDraw : IDisposable
         opaque = opaqueItems.ToArray();
         translucent = translucentItems.ToArray();
 
+        // the shadow map's casters, chosen as the engine chooses them: opaque lit bodies near the camera's focus
+        var sunLight = RenderSystem.Sun;
+        shadowSize = sunLight is null ? 0 : ShadowMap.SizeFor(QualitySettings.GetQualityLevel());
+        sunDirection = sunLight?.Direction ?? -Vector3.UnitY;
+        shadowFocus = camera.Transform.Position + camera.Transform.Forward * ShadowMap.Ahead;
+        var casterItems = new List<Item>();
+        for (int i = 0; i < renderers; i++)
+        {
+            var r = RenderSystem.GetRenderer(i);
+            var mesh = r.Mesh;
+            if (!r.Lit || r.Tint.A < 1f || mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            Frustum.WorldSphere(mesh.Bounds, world, out var center, out float radius);
+            if (!ShadowMap.MayCast(center, radius, shadowFocus)) continue;
+            if (!copies.TryGetValue(mesh, out var gpu))
+            {
+                gpu = Upload(mesh);
+                copies.Add(mesh, gpu);
+                uploaded.Add(gpu);
+            }
+            casterItems.Add(new Item(gpu, Matrix4x4.Transpose(world), default, 1f));
+        }
+        casters = casterItems.ToArray();
+
         var shader = LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile.");
         var sun = RenderSystem.Sun;
@@ -88,6 +119,7 @@ sealed class BareSceneDraw : IDisposable
         litLoc = GetShaderLocation(shader, "lit");
         material = LoadMaterialDefault();
         material.Shader = shader;
+        shadowUniforms = new ShadowUniforms(ref material);
 
         TriangleCount = opaque.Concat(translucent).Sum(item => item.Mesh.TriangleCount);
     }
@@ -106,6 +138,12 @@ sealed class BareSceneDraw : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         BeginDrawing();
+        if (shadows.Begin(shadowSize, sunDirection, shadowFocus))
+        {
+            for (int i = 0; i < casters.Length; i++) shadows.Draw(casters[i].Mesh, casters[i].Transform);
+            shadows.End();
+        }
+        shadowUniforms.Apply(material, shadows);
         ClearBackground(clear);
         // The engine's world is left-handed (x right, z forward), so Raylib's own look-at camera would mirror the picture
         // and cull the other faces; the game's matrices and cull side are set instead, as its 3D pass does.
@@ -169,6 +207,8 @@ sealed class BareSceneDraw : IDisposable
     {
         foreach (var gpu in uploaded) UnloadMesh(gpu);
         uploaded.Clear();
+        ShadowUniforms.Release(material);
+        shadows.Dispose();
         UnloadMaterial(material); // and the shader with it
     }
 }

@@ -43,6 +43,8 @@ static class LevelBench
 
             int frames = (int)(MeasuredSeconds * 60);
             var micros = new double[frames];
+            var particles = new double[frames];
+            var effects = ParticleSystem.Main;
             var cpu = Process.GetCurrentProcess();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
@@ -50,9 +52,11 @@ static class LevelBench
                 long start = Stopwatch.GetTimestamp();
                 loop.RunFrame();
                 micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                particles[i] = effects?.Count ?? 0;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Array.Sort(micros);
+            Array.Sort(particles);
             cpu.Refresh();
             double median = Summary.Percentile(micros, 0.5), bytes = (double)allocated / frames, peakMb = cpu.PeakWorkingSet64 / (1024.0 * 1024.0);
             Console.WriteLine(
@@ -60,7 +64,8 @@ static class LevelBench
                 $"{GameObject.FindObjectsOfType<MeshRenderer>().Length} renderers): load {loadMs:F0} ms; " +
                 $"frame median {median:F1} us {Targets.AtMost("level frame median, headless", median, " us", 1000)}, p99 {Summary.Percentile(micros, 0.99):F1} us over {frames} frames; " +
                 $"allocated {bytes:F2} bytes/frame ({allocated} B in all) {Targets.AtMost("level bytes per frame", bytes, " B", 0)}; " +
-                $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}");
+                $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}; " +
+                $"effects: {Summary.Percentile(particles, 0.5):F0} particles live (median), {particles[^1]:F0} at most, of {effects?.Capacity ?? 0}");
         }
         finally
         {

@@ -173,6 +173,7 @@ public sealed class LoopbackBackend : IDisposable
     public void Dispose()
     {
         try { listener.Stop(); } catch (ObjectDisposedException) { }
-        listener.Close();
+        // a stopped listener gives its port back; closing it looks the port up again, and another test may hold it by then
+        try { listener.Close(); } catch (System.Net.HttpListenerException) { }
     }
 }

@@ -32,6 +32,8 @@ public sealed class CameraSmoothFollow : Behaviour
     public float updateSpeed = 7f;
 
     TweenHandle? heightTween, distanceTween;
+    const int StandIns = 16;
+    int viewChoice; // which stand-in of a fixed view saw the body last
     // a course zone asked for this view (the camera button's views are the player's own)
     bool cinematic;
     float slowMotionSince;
@@ -74,7 +76,7 @@ public sealed class CameraSmoothFollow : Behaviour
             case eCameraMode.MoveCamera: SmoothFollow(); break;
             case eCameraMode.StaticCamera: t.LookAt(p); break;
             // on board: over the roof and a little back, so the bonnet shows below the road ahead
-            case eCameraMode.CP1: Place(p + up * (bodyHeight + 0.45f) - forward * (bodyLength * 0.25f), p + forward * (bodyLength * 0.5f + 6f * k) + up * (bodyHeight * 0.5f)); break;
+            case eCameraMode.CP1: Place(p + up * (bodyHeight + 0.45f) - forward * (bodyLength * 0.25f), p + forward * (bodyLength * 0.5f + 6f * k) + up * (bodyHeight * 0.5f), onBoard: true); break;
             case eCameraMode.CP2: Place(p + right * 10f * k + up * (bodyHeight * 0.5f), p + up * (bodyHeight * 0.5f)); break;
             case eCameraMode.CP3: Place(p + up * 2f * k + forward * 12f * k, p + up * 1f * k); break;
             case eCameraMode.CP4: Place(p + up * 4f * k + forward * 15f * k - right * 3f * k, p + up * 1f * k); break;
@@ -83,12 +85,63 @@ public sealed class CameraSmoothFollow : Behaviour
         }
     }
 
-    /// <summary>Puts the camera at a fixed point, or nearer the body where something would hide it from there.</summary>
-    void Place(Vector3 position, Vector3 lookAt)
+    /// <summary>Puts the camera at a fixed point, or where it sees the body instead (see <see cref="ClearPoint"/>).</summary>
+    void Place(Vector3 position, Vector3 lookAt, bool onBoard = false)
     {
-        Transform.Position = InSight(position);
+        // on board there is no other side to stand on: only in toward the roof
+        Transform.Position = onBoard ? InSight(position) : ClearPoint(position);
         Transform.LookAt(lookAt);
     }
+
+    /// <summary>
+    /// A fixed view's point when nothing hides the body from it; else the first clear one of its stand-ins (mirrored
+    /// to the body's other side, raised by one to three steps, mirrored to its other end, and their mixes), keeping
+    /// the one that served last while it still does, so the view does not flick between them; else, in along its line in front of what hid
+    /// the body, the one that keeps the most room.
+    /// </summary>
+    Vector3 ClearPoint(Vector3 position)
+    {
+        if (IsClear(position))
+        {
+            viewChoice = 0;
+            return position;
+        }
+        if (viewChoice != 0 && IsClear(StandIn(position, viewChoice))) return StandIn(position, viewChoice);
+        for (int i = 1; i < StandIns; i++)
+            if (i != viewChoice && IsClear(StandIn(position, i)))
+            {
+                viewChoice = i;
+                return StandIn(position, i);
+            }
+        // hidden from every side: the stand-in that comes in least, so the camera keeps what room there is
+        var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
+        var best = InSight(position);
+        float room = Vector3.DistanceSquared(best, centre);
+        viewChoice = 0;
+        for (int i = 1; i < StandIns; i++)
+        {
+            var p = InSight(StandIn(position, i));
+            float r = Vector3.DistanceSquared(p, centre);
+            if (r <= room) continue;
+            (best, room, viewChoice) = (p, r, i);
+        }
+        return best;
+    }
+
+    Vector3 StandIn(Vector3 position, int choice)
+    {
+        var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
+        var offset = position - centre;
+        var right = target.Right;
+        var forward = target.Forward;
+        if ((choice & 1) != 0) offset -= 2f * Vector3.Dot(offset, right) * right;
+        int raise = ((choice >> 1) & 1) + ((choice >> 2) & 2); // 0 to 3 steps up
+        offset += Vector3.UnitY * (raise * (bodyHeight + 4f * scale));
+        if ((choice & 4) != 0) offset -= 2f * Vector3.Dot(offset, forward) * forward;
+        return centre + offset;
+    }
+
+    bool IsClear(Vector3 position) => Vector3.DistanceSquared(InSight(position), position) < 1e-6f;
 
     /// <summary>The point, or the nearest point toward the body's middle from which nothing hides the body.</summary>
     Vector3 InSight(Vector3 position)
@@ -159,7 +212,8 @@ public sealed class CameraSmoothFollow : Behaviour
             offset = Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
         }
         var desired = InSight(target.Position + offset);
-        t.Position = Vector3.Lerp(t.Position, desired, Math.Clamp(Time.DeltaTime * updateSpeed, 0f, 1f));
+        // the way there may cut through a wall the end point clears: in front of it, never inside
+        t.Position = InSight(Vector3.Lerp(t.Position, desired, Math.Clamp(Time.DeltaTime * updateSpeed, 0f, 1f)));
         t.LookAt(target.Position);
     }
 

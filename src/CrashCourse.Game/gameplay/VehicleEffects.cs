@@ -86,7 +86,7 @@ public sealed class VehicleEffects : Behaviour
 
     /// <summary>Dust a second from one grounded wheel: more with speed, far more when it slides.</summary>
     public static float DustPerSecond(float speed, float slip) =>
-        speed < 1f ? 0f : DustRate * Math.Clamp(speed / DustSpeed, 0f, 1f) * Math.Clamp(0.15f + slip * 1.5f, 0f, 1f);
+        speed < 1f ? 0f : DustRate * Math.Clamp(speed / DustSpeed, 0f, 1f) * Math.Clamp(0.08f + slip * 1.5f, 0f, 1f);
 
     void OnImpact(Impact impact)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using CrashCourse.Engine;
 
 namespace CrashCourse.Game;
@@ -118,6 +117,9 @@ public static class GameOptions
         return option.Accepts(stored) ? stored : option.Default;
     }
 
+    /// <summary>True while some value of this run comes from the command line.</summary>
+    public static bool HasOverrides => overrides.Count > 0;
+
     /// <summary>True while the value of this run comes from the command line.</summary>
     public static bool IsOverridden(Option option) => overrides.ContainsKey(option.Key);
 
@@ -185,6 +187,4 @@ public static class GameOptions
         Log.Warning($"Options could not be saved to '{store.FilePath}'; the changes hold until the game ends.");
         Toasts.Show("options could not be saved");
     }
-
-    internal static string Invariant(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -36,7 +36,6 @@ public sealed class OptionsPage : Behaviour
     (InputAction Action, BindingSlot Slot)? capture;
     float captureSince;
 
-    public int FocusedRow => focus;
     public int FocusedSlot => slot;
     public bool IsWaitingForKey => capture != null;
 
@@ -73,7 +72,7 @@ public sealed class OptionsPage : Behaviour
         Builder?.Invoke(this, content.Transform);
         focus = Math.Clamp(focus, 0, Math.Max(0, Rows.Count - 1));
         ShowFocus();
-        Say(Shown == Section.Controls ? OptionsTexts.Text("SwapPolicy") : "");
+        Say(Shown == Section.Controls ? OptionsTexts.Text("SwapPolicy") : GameOptions.HasOverrides ? OptionsTexts.Text("FromCommandLine") : "");
     }
 
     public void Say(string text)

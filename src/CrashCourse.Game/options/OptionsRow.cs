@@ -19,7 +19,6 @@ public sealed class OptionsRow(GameObject root)
     /// <summary>Writes the value labels again after something changed.</summary>
     public Action? Refresh { get; set; }
 
-    /// <summary>The action a binding row rebinds, with a button per slot (key, second key, gamepad).</summary>
-    public InputAction? Binding { get; set; }
+    /// <summary>A binding row's buttons, one per slot (key, second key, gamepad).</summary>
     public Image[] Slots { get; set; } = [];
 }

@@ -7,7 +7,7 @@ namespace CrashCourse.Game;
 /// Toasts become in-game toasts, dialogs the game's own <see cref="MessageDialog"/> (answered by message to
 /// the configuration controller's "OnRateClicked"), e-mail and pages open in the system's programs, a shared
 /// screenshot is saved in the user's pictures folder, local notifications go to <see cref="LocalNotifications"/>,
-/// background and close become minimise and quit. The installed-game check answers from the setting
+/// background and close become minimise and the exit popup's clean quit. The installed-game check answers from the setting
 /// "host.installed_packages". What the desktop cannot do (the publisher's ads) is logged.
 /// </summary>
 public sealed class DesktopHost : IHostBridge
@@ -91,12 +91,12 @@ public sealed class DesktopHost : IHostBridge
             case "moveTaskToBack":
                 new HostArgs(methodName, args, 1, 1).Flag(0);
                 Log.Info("Host: move to background (minimise)");
+                Application.Minimize();
                 MinimiseRequested?.Invoke();
                 return true;
             case "finish":
                 new HostArgs(methodName, args, 1, 1).Flag(0);
-                Log.Info("Host: finish (quit)");
-                Application.Quit();
+                GameQuit.Now("Host: finish (quit)");
                 return true;
             case "SetEmail": Answer(methodName, args, EmailAnswer()); return null;
             case "SetMoreGame": Answer(methodName, args, PageAnswer("links.more_games")); return null;
@@ -109,11 +109,26 @@ public sealed class DesktopHost : IHostBridge
                 // every other name is one of the publisher's ad actions, which the scenes may name freely
                 var ad = new HostArgs(methodName, args, 0, 1);
                 string? objectName = ad.Count == 1 ? ad.Text(0) : null;
-                Log.Info($"Host ad '{methodName}' not available");
+                if (PageOf(methodName) is { } page && GameServices.RotationAds is { } rotation)
+                {
+                    // the host's page ad is the rotation's turn on that page: never over a level being driven, none when interstitials are off
+                    Log.Info($"Host ad '{methodName}': the rotation on {page}");
+                    rotation.showRotationAds(StaticVariables.iCurrentLevel, page, false);
+                }
+                else Log.Info($"Host ad '{methodName}' not available");
                 AdRequested?.Invoke(methodName, objectName);
                 return null;
         }
     }
+
+    /// <summary>The result page a publisher's page report stands for, where the rotation may show an ad; null for
+    /// the others (level selection keeps the one request the facade makes there, a pause never carries one).</summary>
+    static AdsPageType? PageOf(string action) => action switch
+    {
+        "OpenWin" => AdsPageType.lc,
+        "OpenLose" => AdsPageType.lf,
+        _ => null,
+    };
 
     /// <summary>Java's String.hashCode, which is what the host's string object answers.</summary>
     public int StringHashCode(string text)

@@ -49,9 +49,8 @@ public partial class GameConfigs2018 : IRotationAds
                 if (!showAbMobAdFinal5(done)) done();
                 break;
             case RotationSlot.InternalAd:
-                internalAd();
                 AdvanceCounter(selection);
-                done();
+                if (!ShowInternalAd(done)) done(); // the queue waits until the promoted picture is closed
                 break;
             default:
                 AdvanceCounter(selection);
@@ -112,25 +111,24 @@ public partial class GameConfigs2018 : IRotationAds
     }
 
     /// <summary>The cross-promotion ad, when its picture has loaded.</summary>
-    public void internalAd()
+    public void internalAd() => ShowInternalAd(null);
+
+    /// <summary>True when the picture went on screen; <paramref name="closed"/> then runs when it is closed.</summary>
+    bool ShowInternalAd(Action? closed)
     {
-        if (currentImageforInternalAd != null && ShowInternalAdPicture(currentImageforInternalAd))
+        bool shown = false;
+        if (currentImageforInternalAd != null) ShowMenuAdPicture(currentImageforInternalAd, closed ?? (() => { }), ref shown);
+        if (shown)
         {
             adshowenAt = Now;
-            return;
+            return true;
         }
         Zekora_Utils2018.jarToast("skipped internalAd=" + currentLevel, true);
+        return false;
     }
 
     /// <summary>Puts the internal ad's picture on screen; the cross-promotion popup provides it.</summary>
-    bool ShowInternalAdPicture(Sprite picture)
-    {
-        bool shown = false;
-        ShowMenuAdPicture(picture, ref shown);
-        return shown;
-    }
-
-    partial void ShowMenuAdPicture(Sprite picture, ref bool shown);
+    partial void ShowMenuAdPicture(Sprite picture, Action closed, ref bool shown);
 
     partial void LoadSecondNetworkVideos() => Zekora_VideoAdsManager.loadVideoAds();
 

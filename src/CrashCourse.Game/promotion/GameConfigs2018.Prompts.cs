@@ -40,12 +40,12 @@ public partial class GameConfigs2018 : ILevelPrompts, ISubscribePage
         if (PlayerPrefs.GetString(RatedKey) != "true")
         {
             if (Gone(dynamicRatingPop) || OverlayQueue.Contains(RateEntry)) return;
-            var scene = SceneManager.ActiveScene.Name;
+            var scene = SceneManager.ActiveScene;
             OverlayQueue.Enqueue(RateEntry, done =>
             {
                 var popup = Gone(dynamicRatingPop) ? null : dynamicRatingPop!.GetComponent<RatepopupDynamic>();
                 // the panel may have gone while the popups before this one stood
-                if (popup is null || SceneManager.ActiveScene.Name != scene) { done(); return; }
+                if (popup is null || !ReferenceEquals(SceneManager.ActiveScene, scene)) { done(); return; }
                 popup.Closed = done;
                 dynamicRatingPop!.SetActive(true);
             });
@@ -57,15 +57,15 @@ public partial class GameConfigs2018 : ILevelPrompts, ISubscribePage
     {
         if (!shareInLevels.Contains(currentLevel) || currentPageType != AdsPageType.lc) return;
         if (OverlayQueue.Contains(ShareEntry)) return;
-        var scene = SceneManager.ActiveScene.Name;
+        var scene = SceneManager.ActiveScene;
         OverlayQueue.Enqueue(ShareEntry, done => StartCoroutine(ShareAfterDelay(scene, done)));
     }
 
-    IEnumerator ShareAfterDelay(string scene, Action done)
+    IEnumerator ShareAfterDelay(Scene scene, Action done)
     {
         yield return new WaitForSeconds(LCDelay + 1f);
-        // "Next" or "Home" may have left the panel during the wait
-        if (SceneManager.ActiveScene.Name != scene || SharePopup.Instance is not { } popup) { done(); yield break; }
+        // "Next", "Home" or "Restart" (the same scene, loaded again) may have left the panel during the wait
+        if (!ReferenceEquals(SceneManager.ActiveScene, scene) || SharePopup.Instance is not { } popup) { done(); yield break; }
         popup.Closed = done;
         openShareWithDelay();
     }

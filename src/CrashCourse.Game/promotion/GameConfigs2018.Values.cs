@@ -55,7 +55,7 @@ public partial class GameConfigs2018
             var parts = popupad.Split("==", StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length >= 3)
             {
-                popupAdForEveryPageId = parts[0];
+                popupAdForEveryPage.mypackageID = parts[0];
                 popupAdClickLink = parts[2];
                 LoadPopupAdImage(parts[1]);
             }
@@ -138,9 +138,6 @@ public partial class GameConfigs2018
 
     static float Seconds(string key, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : throw new StopAt(key, $"'{text}' is not a number of seconds");
-
-    /// <summary>The package id of the per-page popup ad, kept for the popup.</summary>
-    public static string popupAdForEveryPageId = "";
 
     // Provided by the popups and the task that use these keys; without them the values are only stored.
     partial void LoadExitImages(string records);

@@ -183,7 +183,8 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
         mee = null;
         Backend = null;
         DeviceId.Reset();
-        popupAdForEveryPageId = "";
+        popupAdForEveryPage.Reset();
+        PromoImageDownload.TimeoutSeconds = null;
         isTester = false;
         AdsetupSceneIndex = 0;
         onlyOneTimeLoadBigAds = true;
@@ -210,6 +211,7 @@ public partial class GameConfigs2018 : Behaviour, ITesterMode
         currentRewardDetrails = GTARewardType.NoVideo;
         adCounterForInternalAds = 0;
         linknewver = andspath = "";
+        menuAdGameName = "";
         myImgSprite = null;
         subscribeLink = GameSettings.Get("links.subscribe");
         animatingScore = rewardForThisLevel = 0;

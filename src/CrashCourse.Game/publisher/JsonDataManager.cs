@@ -60,6 +60,15 @@ public sealed class JsonDataManager : Singleton<JsonDataManager>
         return byText.TryGetValue(text, out var found) ? found : null;
     }
 
+    /// <summary>True when some entry of block 0 reads <paramref name="text"/> in that column (0 Chinese, 1 English).</summary>
+    internal bool IsTextOf(string text, int column)
+    {
+        if (!LocalizationDic.TryGetValue(0, out var keys)) return false;
+        foreach (var texts in keys.Values)
+            if (column < texts.Length && texts[column] == text) return true;
+        return false;
+    }
+
     /// <summary>The entry of block 0 with a {0}-style text that <paramref name="text"/> fills, and the values it fills it with.</summary>
     internal (string?[] Texts, object?[] Values)? FindByFilledText(string text)
     {

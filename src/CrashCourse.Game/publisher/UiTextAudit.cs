@@ -31,7 +31,7 @@ public static class UiTextAudit
             if (!text.GameObject.ActiveInHierarchy || !text.Enabled || text.GameObject.GetComponent<VerbatimText>() != null) continue;
             string shown = text.Content;
             string? why = null;
-            if (table.FindLocalizationText(shown, 0) is not null && UiLanguage.Text(shown) != shown) why = "a raw text key";
+            if (table.FindLocalizationText(shown, 0) is not null && !table.IsTextOf(shown, english ? 1 : 0)) why = "a raw text key";
             else if (shown.Length == 0 && text.GameObject.GetComponent<LocalTextBase>() is { madeWithKey: true } local
                      && table.FindLocalizationText(local.textName, 0) is not null) why = "nothing, where '" + local.textName + "' belongs";
             else if (english && shown.EnumerateRunes().Any(r => ApproximateTextMeasurer.IsWide(r.Value))) why = "Chinese in English";

@@ -38,6 +38,8 @@ public static class GameBuild
         InterfaceTexts.Register();
         MenuStatics.Reset();
         BackKey.Reset();
+        Add30AD.Reset();
+        EyeProtectionOverlay.Register();
         SoundsHandler.Instance = null;
         SoundMix.MusicDuck = 1f;
         OptionsApplier.ApplyAll();

@@ -27,6 +27,7 @@ public sealed class GameplayScreen
         plan.Step("screen canvas", () =>
         {
             canvas = Canvas("GameCanvas", 10);
+            JumpSceneOpenAD.On(canvas, j => j.scene = true);
             overlay = Canvas("PanelCanvas", 20);
             ui = new GameObject("UIHandler", canvas.Transform).AddComponent<UIHandler>();
             RectOf(ui.GameObject).Place(Center, Vector2.Zero, new Vector2(10, 10));
@@ -161,6 +162,7 @@ public sealed class GameplayScreen
         var controls = Element(canvas.Transform, "GameUI", Center, Vector2.Zero, Vector2.Zero);
         RectOf(controls).Stretch();
         ui.obj_GameUI = controls;
+        JumpSceneOpenAD.On(controls, j => j.gameUI = true);
         Button(controls.Transform, "Pause", "II", TopRight, new Vector2(-252, -20), new Vector2(76, 76), Palette.Ochre, ui.OnButtonClick, 36f);
         var cam = Button(controls.Transform, "Camera", "HudCamera", TopRight, new Vector2(-252, -110), new Vector2(76, 76), Palette.RedRock, null, 24f);
         cam.OnClick.AddListener(() => { if (StaticVariables.mGameState == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint(); });
@@ -261,6 +263,7 @@ public sealed class GameplayScreen
     {
         var root = Dim("Pause");
         ui.obj_Pause = root;
+        JumpSceneOpenAD.On(root, j => j.paus = true);
         var (card, _, _) = Dialog(root.Transform, "Card", "Paused", Vector2.Zero, new Vector2(560, 560), DialogLook.Popup,
             ribbonWidth: 420, titleSize: 44f, titleOutline: 2f);
         var resume = Button(card.Transform, "Resume", "Resume", Center, new Vector2(0, 140), new Vector2(380, 76), Palette.Go, ui.OnButtonClick, 34f);
@@ -291,6 +294,8 @@ public sealed class GameplayScreen
         var free = Button(card.Transform, "FreeCoins", "FreeCoins", Bottom, new Vector2(220, 36), new Vector2(190, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 30f);
         pops.AddRange([stats, ui.txt_BestDamage.GameObject, next.GameObject, restart.GameObject, retry.GameObject, home.GameObject, free.GameObject]);
         popup.ScaleObjs = pops.ToArray();
+        popupAdForEveryPage.Build(win.Transform, new Vector2(0f, 0f), new Vector2(30, 30));
+        JumpSceneOpenAD.On(win, j => j.win = true);
 
         // level failed
         var fail = Dim("LevelFail");
@@ -304,6 +309,8 @@ public sealed class GameplayScreen
         var ffree = Button(fcard.Transform, "Free500", "Free500", Bottom, new Vector2(120, 36), new Vector2(240, 76), Palette.PaleGold * 0.85f, ui.OnButtonClick, 28f);
         fpops.AddRange([fstats, ui.txt_FailCause.GameObject, frestart.GameObject, fretry.GameObject, fhome.GameObject, ffree.GameObject]);
         fpopup.ScaleObjs = fpops.ToArray();
+        popupAdForEveryPage.Build(fail.Transform, new Vector2(0f, 0f), new Vector2(30, 30));
+        JumpSceneOpenAD.On(fail, j => j.lose = true);
 
         // double reward
         var dbl = Dim("DoubleReward");

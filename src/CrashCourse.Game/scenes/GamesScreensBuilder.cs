@@ -97,12 +97,14 @@ public static class GamesScreensBuilder
             you.OutlineWidth = 0f;
             Label(you.Transform, "You", GamesScreenTexts.You, 16f, Palette.Cream, Center, Vector2.Zero, new Vector2(96, 28), bold: true);
             row.YouTag = you.GameObject;
+            VerbatimText.Mark(row.Name); // players' names
             screen.rows[i] = row;
         }
 
         screen.txt_Source = Label(c, "txt_Source", "", 20f, Palette.Umber.WithAlpha(0.8f), Center, new Vector2(0, -185), new Vector2(840, 30));
         screen.txt_Footer = Label(c, "txt_Footer", "", 20f, Palette.RedRock, Center, new Vector2(0, -210), new Vector2(840, 28), bold: true);
         screen.txt_Name = Label(c, "txt_Name", "", 22f, Palette.Umber, Bottom, new Vector2(-230, 37), new Vector2(400, 40), TextAnchor.MiddleLeft, bold: true);
+        VerbatimText.Mark(screen.txt_Name); // the caption is the table's, the name the player's
         screen.btn_NewName = Button(c, NewNameButton, GamesScreenTexts.NewName, Bottom, new Vector2(95, 24), new Vector2(230, 66), Palette.Ochre, _ => screen.NewName(), 24f);
         var close = Button(c, CloseLeaderboardButton, GamesScreenTexts.Close, Bottom, new Vector2(325, 24), new Vector2(190, 66), Palette.RedRock, _ => screen.Close(), 24f);
         root.AddComponent<ModalLayer>().BackButton = close;

@@ -30,6 +30,8 @@ public static class GaragePanels
         garage.obj_Next = Button(parent, "Next", "▶", new Vector2(0.5f, 0.5f), new Vector2(470, -10), new Vector2(110, 110), Palette.Ochre, garage.OnButtonClick, 56f).GameObject;
 
         Button(parent, "Shop", "Shop", new Vector2(0f, 0f), new Vector2(30, 30), new Vector2(230, 84), Palette.Ochre, garage.OnButtonClick, 32f);
+        popupAdForEveryPage.Build(parent, new Vector2(0f, 0f), new Vector2(30, 134));
+        JumpSceneOpenAD.On(parent.GameObject, j => j.difficultySelect = true);
         var play = Button(parent, "Play", "GaragePlay", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(300, 100), Palette.Go, garage.OnButtonClick, 42f);
         info.playGroup = play.GameObject.AddComponent<CanvasGroup>();
         var pulse = play.GameObject.AddComponent<ButtonHighLightScript>();

@@ -16,6 +16,7 @@ public static class MenuLevelPage
     public static GameObject Build(Transform parent, MenuHandler menu)
     {
         var (page, anim) = MenuPages.Page(parent, "LevelSelectionPage");
+        JumpSceneOpenAD.On(page, j => j.chapter = true);
         var t = page.Transform;
         var heading = Heading(t, "Heading", "SelectLevel", Top, new Vector2(0, -110), 64f, 1000f);
 

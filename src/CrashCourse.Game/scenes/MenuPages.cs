@@ -48,6 +48,8 @@ public static class MenuPages
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
         rate.OnClick.AddListener(GameConfigs2018.showDynamicRatingOnClick);
         menu.btn_Rate = rate.GameObject;
+        popupAdForEveryPage.Build(t, new Vector2(0f, 0f), new Vector2(30, 30));
+        JumpSceneOpenAD.On(page, j => j.homePage = true);
 
         // under settings and store, clear of the free-coins corner on narrower windows too
         var achievements = PromotionButtons.Achievements(t, new Vector2(-290, -290));
@@ -77,6 +79,8 @@ public static class MenuPages
         MoreGamesBadge(more.Transform);
 
         anim.ScaleObjs = new[] { card.GameObject, options.GameObject, sounds.GameObject, signIn.GameObject, more.GameObject };
+        CompliancePanel.Build(page.Transform, new Vector2(505, -30));
+        JumpSceneOpenAD.On(page, j => j.set = true);
         return page;
     }
 

@@ -126,7 +126,7 @@ public static class OptionsPageBuilder
     static void BindingRow(OptionsPage page, Transform c, InputAction action, float y)
     {
         var root = Element(c, "Bind" + action.Name, Center, new Vector2(ContentX, y), new Vector2(RowWidth, 44));
-        var row = new OptionsRow(root) { Focus = FocusFrame(root.Transform), Binding = action };
+        var row = new OptionsRow(root) { Focus = FocusFrame(root.Transform) };
         Label(root.Transform, "Action", K("Action" + action.Name), 24f, Palette.Umber, Center, new Vector2(-305, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, bold: true);
         var slots = Enum.GetValues<BindingSlot>();
         var images = new Image[slots.Length];

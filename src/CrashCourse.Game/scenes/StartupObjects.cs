@@ -21,9 +21,11 @@ public static class StartupObjects
         go.AddComponent<MyAdsManager>();
         go.AddComponent<Zekora_GPGManager>().unlockAchievementsInThisLevel = GamesSettings.AchievementLevels;
         go.AddComponent<DesktopHostLogin>();
+        go.AddComponent<DesktopHostMenuAd>();
         go.AddComponent<Zekora_AdmobManager>();
         go.AddComponent<Zekora_VideoAdsManager>();
         DoublingPopup.Build(config);
+        ExitNewUI.Build(config);
         GamesScreensBuilder.Build(go.Transform);
         PromptPopups.Build(config);
         // the desktop has no settings file of the push client's own: this component starts it

@@ -16,7 +16,12 @@ public sealed class StartupScene : SceneDefinition
             manager.AddComponent<QualitySettingsInGame>();
         });
         plan.Step("configuration controller", () => StartupObjects.EnsureConfigObject());
-        plan.Step("back key", () => BackKey.Create());
+        plan.Step("eye protection", () => Add30AD.Create());
+        plan.Step("back key", () =>
+        {
+            BackKey.Create();
+            BackKey.ExitPrompt = GameConfigs2018.ShowExitPopup;
+        });
     }
 
     static void BuildSoundPlayer()

@@ -54,7 +54,9 @@ public static class TaskPopup
         var offer = storePage.Transform.FindDeep("GamesOffer") ?? throw new InvalidOperationException("The store page has no \"GamesOffer\" for the task button.");
         var open = Button(offer, OpenButton, "", Bottom, new Vector2(0, 150), new Vector2(280, 70), Palette.Ochre, _ => task.openPopupOfTask(), 24f);
         task.myText = open.GetComponentInChildren<Text>(includeInactive: true);
-        if (task.myText != null) VerbatimText.Mark(task.myText); // the configuration's own task text
+        // the configuration's own task text and store keyword
+        if (task.myText != null) VerbatimText.Mark(task.myText);
+        VerbatimText.Mark(task.keywordOfTask_P);
         return task;
     }
 }

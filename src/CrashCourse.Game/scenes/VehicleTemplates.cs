@@ -106,6 +106,7 @@ public static class VehicleTemplates
         controller.FrontDrive = e.Shape is VehicleShape.RallyCar or VehicleShape.Jeep or VehicleShape.MonsterTruck or VehicleShape.Tractor;
         controller.Configure(e);
         root.AddComponent<VehicleEffects>();
+        root.AddComponent<VehicleBlobShadow>();
     }
 
     /// <summary>The part's table box in the part object's own frame (the model may place the part anywhere).</summary>

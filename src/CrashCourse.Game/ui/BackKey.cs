@@ -21,8 +21,8 @@ public sealed class BackKey : Behaviour
     /// <summary>The screen that answers the back key; controllers take the slot while enabled.</summary>
     public static IBackKeyTarget? Screen;
 
-    /// <summary>Opens the quit question; replace it to ask in another way (an exit popup).</summary>
-    public static Action ExitPrompt = QuitDialog.Open;
+    /// <summary>Asks whether to quit; the start-up puts the exit popup here.</summary>
+    public static Action ExitPrompt = NoPrompt;
 
     /// <summary>Builds the handler that survives scene loads.</summary>
     public static BackKey Create()
@@ -60,6 +60,8 @@ public sealed class BackKey : Behaviour
     internal static void Reset()
     {
         Screen = null;
-        ExitPrompt = QuitDialog.Open;
+        ExitPrompt = NoPrompt;
     }
+
+    static void NoPrompt() => Log.Warning("back key: nothing asks whether to quit");
 }

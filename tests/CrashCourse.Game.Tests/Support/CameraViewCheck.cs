@@ -13,7 +13,8 @@ public static class CameraViewCheck
         var eye = camera.Transform.Position;
         var local = t.InverseTransformPoint(eye);
         bool overFootprint = MathF.Abs(local.X) < d.Width * 0.5f && MathF.Abs(local.Z) < d.Length * 0.5f;
-        if (overFootprint && local.Y > 0f && local.Y < d.Height) failures.Add($"{view}: the camera is inside the vehicle");
+        // on board may sit in the cab when something low overhead leaves no room on the roof
+        if (overFootprint && local.Y > 0f && local.Y < d.Height && !onBoard) failures.Add($"{view}: the camera is inside the vehicle");
         else if (overFootprint && !onBoard) failures.Add($"{view}: the camera hangs over the vehicle");
         float down = MathF.Asin(Math.Clamp(-camera.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
         if (down > 75f) failures.Add($"{view}: looks {down:0}° down");
@@ -25,7 +26,8 @@ public static class CameraViewCheck
             failures.Add($"{view}: the vehicle is off screen ({s.X:0}, {s.Y:0}, {s.Z:0.0})");
         if (onBoard) return;
 
-        float top = float.MaxValue, bottom = float.MinValue;
+        // a speck is small both ways: a long low limousine side-on is wide, not small
+        float top = float.MaxValue, bottom = float.MinValue, left = float.MaxValue, right = float.MinValue;
         foreach (float y in new[] { 0f, d.Height })
             foreach (float z in new[] { -0.5f, 0.5f })
                 foreach (float x in new[] { -0.5f, 0.5f })
@@ -33,8 +35,11 @@ public static class CameraViewCheck
                     var p = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(x * d.Width, y, z * d.Length)));
                     top = MathF.Min(top, p.Y);
                     bottom = MathF.Max(bottom, p.Y);
+                    left = MathF.Min(left, p.X);
+                    right = MathF.Max(right, p.X);
                 }
-        if (bottom - top < Screen.Height * 0.1f) failures.Add($"{view}: the vehicle is a speck ({bottom - top:0} px high)");
+        if (bottom - top < Screen.Height * 0.1f && right - left < Screen.Width * 0.1f)
+            failures.Add($"{view}: the vehicle is a speck ({right - left:0} x {bottom - top:0} px)");
 
         var toAim = aim - eye;
         var hits = new RaycastHit[8];

@@ -65,7 +65,7 @@ public sealed class GameplaySceneFlowTests : GameTest
         Assert.Equal(eGameState.GamePlay, StaticVariables.mGameState);
         Assert.False(Ui.obj_Pause.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Null(QuitDialog.Current);
+        Assert.False(GameConfigs2018.mee!.exitAdMee!.IsOpen);
     }
 
     [Fact]

@@ -7,6 +7,9 @@ namespace CrashCourse.Game.Tests;
 public class BackKeyTests
 {
     readonly MenuFixture f = new();
+    int prompts;
+
+    public BackKeyTests() => BackKey.ExitPrompt = () => prompts++;
 
     void ClaimedToday()
     {
@@ -16,29 +19,32 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void OnTheMainMenu_AsksWhetherToQuitNoAndTheKeyCloseYesQuitsWithTheStoreWritten()
+    public void OnTheMainMenu_TheExitPopupAsks_NoAndTheKeyCloseIt_YesQuitsWithTheStoreWritten()
     {
         ClaimedToday();
         StaticVariables.iTotalCoins = 1234;
         f.Open("MenuScene");
         f.WaitForState(eGameState.Menu);
+        BackKey.ExitPrompt = GameConfigs2018.ShowExitPopup;
+        var exit = StartupObjects.EnsureConfigObject().GetComponent<GameConfigs2018>()!.exitAdMee!;
+        f.RunFor(0.1f);
 
         f.PressBack();
-        Assert.NotNull(QuitDialog.Current);
-        Assert.False(f.Click("Play")); // the question keeps the menu from answering
-        Assert.True(f.Click(QuitDialog.NoButton));
+        Assert.True(exit.IsOpen);
+        Assert.False(f.Click("Play")); // the popup keeps the menu from answering
+        Assert.True(f.Click(ExitNewUI.NoButton));
         f.RunFor(0.1f);
-        Assert.Null(QuitDialog.Current);
+        Assert.False(exit.IsOpen);
         Assert.Equal(eGameState.Menu, StaticVariables.mGameState);
 
         f.PressBack();
         f.PressBack(); // the key again closes it, as "No" does
         f.RunFor(0.1f);
-        Assert.Null(QuitDialog.Current);
+        Assert.False(exit.IsOpen);
         Assert.False(Application.QuitRequested);
 
         f.PressBack();
-        Assert.True(f.Click(QuitDialog.YesButton));
+        Assert.True(f.Click(ExitNewUI.YesButton));
         Assert.True(Application.QuitRequested);
         Assert.Equal(1234, new KeyValueStore(Path.Combine(f.DataDir, "prefs.json")).GetInt("_TotalCoins", 0));
     }
@@ -53,7 +59,6 @@ public class BackKeyTests
         f.WaitForState(eGameState.Menu);
         f.PressBack();
         Assert.Equal(1, asked);
-        Assert.Null(QuitDialog.Current);
     }
 
     [Fact]
@@ -67,7 +72,7 @@ public class BackKeyTests
         f.PressBack();
         f.RunFor(1f);
         Assert.False(menu.obj_DailyBonus.ActiveSelf);
-        Assert.Null(QuitDialog.Current);
+        Assert.Equal(0, prompts);
         Assert.Equal(0, StaticVariables.iTotalCoins); // closed, not claimed
     }
 
@@ -84,7 +89,7 @@ public class BackKeyTests
         f.PressBack();
         f.WaitForState(eGameState.Menu);
         Assert.True(MenuHandler.Instance!.obj_Menu!.ActiveSelf);
-        Assert.Null(QuitDialog.Current);
+        Assert.Equal(0, prompts);
     }
 
     [Fact]
@@ -99,7 +104,7 @@ public class BackKeyTests
         f.PressBack();
         f.WaitForScene("MenuScene");
         Assert.False(StaticVariables.isShowLevelsPage);
-        Assert.Null(QuitDialog.Current);
+        Assert.Equal(0, prompts);
     }
 
     [Fact]

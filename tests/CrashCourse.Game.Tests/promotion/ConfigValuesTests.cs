@@ -79,7 +79,7 @@ public sealed class ConfigValuesTests : GameTest
         Assert.Equal("", GameConfigs2018.moreGamePubId);
 
         Apply(("popupad", "==com.x==img.png==https://click"), ("topRewardVideo", ""));
-        Assert.Equal(("com.x", "https://click"), (GameConfigs2018.popupAdForEveryPageId, GameConfigs2018.popupAdClickLink));
+        Assert.Equal(("com.x", "https://click"), (popupAdForEveryPage.mypackageID, GameConfigs2018.popupAdClickLink));
         Assert.Equal("1", config.RewardVideoTop);
     }
 

@@ -105,6 +105,23 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
+    public void SharePrompt_IsDropped_WhenThePanelGoesDuringItsDelay()
+    {
+        GameObject.DontDestroyOnLoad(Config.GameObject);
+        SceneManager.SetBuildList(GameBuild.Scenes());
+        SceneManager.LoadScene("MenuScene");
+        Frames(1);
+        Config.shareInLevels = new() { 4 };
+        Config.PromptAfterLevel(4);
+        Seconds(1f);
+        SceneManager.LoadScene("MenuScene"); // "Restart": the same scene, loaded again
+        Seconds(GameConfigs2018.LCDelay + 1.5f);
+
+        Assert.False(Share._isshown);
+        Assert.Null(OverlayQueue.Showing);
+    }
+
+    [Fact]
     public void Share_PaysOncePerChannel_AfterFiveSeconds()
     {
         GameConfigs2018.shareCoins = 50;

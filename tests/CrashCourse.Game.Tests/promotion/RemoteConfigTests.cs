@@ -46,7 +46,7 @@ public sealed class RemoteConfigTests : RemoteConfigTest
         Assert.Equal("C7A5E", login.Json["TitleId"]!.ToString());
         Assert.Equal(DeviceId.Get() + "girl1", login.Json["CustomId"]!.ToString());
         Assert.True((bool)login.Json["CreateAccount"]!);
-        var fetch = Server.Last("ExecuteCloudScript");
+        var fetch = Server.Requests.First(r => r.Call == "ExecuteCloudScript"); // the internal ad's call comes after it
         Assert.Equal(Server.Ticket, fetch.Authorization);
         Assert.Equal("getWelcomeData", fetch.Json["FunctionName"]!.ToString());
         Assert.Equal("1", fetch.Json["FunctionParameter"]!["gameMode"]!.ToString());

@@ -119,6 +119,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         if (IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Application.TakeMinimizeRequest()) MinimizeWindow();
         if (options.FixedFrameTime is float fixedTime) return fixedTime;
         return anyFrameDrawn ? GetFrameTime() : 1f / 60f;
     }
@@ -134,8 +135,9 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     void DrawContents()
     {
         multisample.Follow(QualitySettings.AntiAliasing > 0);
-        DrawIntoTextures();
         var camera = Camera.Main;
+        scene.DrawShadows(camera); // before any picture: it binds a target of its own
+        DrawIntoTextures();
         ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
         if (camera is not null) scene.Draw(camera, GetRenderWidth(), GetRenderHeight());
         UISystem.Draw(painter);

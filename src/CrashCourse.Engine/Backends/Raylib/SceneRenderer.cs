@@ -17,12 +17,44 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
+    readonly ShadowMap shadows = new();
     int frame;
 
     public int DrawnCount { get; private set; }
     public int CulledCount { get; private set; }
     public int UploadedMeshCount => meshes.Count;
     public int ParticleCount { get; private set; }
+    public int ShadowCasterCount { get; private set; }
+
+    /// <summary>
+    /// Draws the sun's shadow map around what <paramref name="camera"/> looks at, for every draw of this frame; call it
+    /// before any render target is bound (it binds its own). Off at the lowest quality level and without a sun.
+    /// </summary>
+    public void DrawShadows(Camera? camera)
+    {
+        ShadowCasterCount = 0;
+        var sun = RenderSystem.Sun;
+        int size = sun is null || camera is null ? 0 : ShadowMap.SizeFor(QualitySettings.GetQualityLevel());
+        var focus = camera is null ? Vector3.Zero : camera.Transform.Position + camera.Transform.Forward * ShadowMap.Ahead;
+        if (shadows.Begin(size, sun?.Direction ?? -Vector3.UnitY, focus))
+        {
+            int count = RenderSystem.RendererCount;
+            for (int i = 0; i < count; i++)
+            {
+                var r = RenderSystem.GetRenderer(i);
+                if (!r.Lit || r.Tint.A < 1f) continue; // the sky and see-through tints cast nothing
+                var mesh = r.Mesh;
+                if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0) continue;
+                var world = r.Transform.LocalToWorld;
+                Frustum.WorldSphere(mesh.Bounds, world, out var center, out float radius);
+                if (!ShadowMap.MayCast(center, radius, focus)) continue;
+                shadows.Draw(meshes.Get(mesh, frame + 1), Matrix4x4.Transpose(world));
+                ShadowCasterCount++;
+            }
+            shadows.End();
+        }
+        shader.SetShadows(shadows);
+    }
 
     public void Draw(Camera camera, int width, int height)
     {
@@ -89,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        shadows.Dispose();
         shader.Dispose();
     }
 }

@@ -109,4 +109,23 @@ public sealed partial class MeshBuilder
             }
         return b.ToMesh(name);
     }
+
+    /// <summary>
+    /// A flat oval on y = 0 facing up, <paramref name="centre"/> in the middle fading to clear at the rim: a soft
+    /// shadow blob. Radii along x and z.
+    /// </summary>
+    public static Mesh Blob(float radiusX, float radiusZ, Color centre, int segments = 20, string name = "Blob")
+    {
+        if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "A blob needs at least three segments.");
+        var b = new MeshBuilder();
+        var rim = centre.WithAlpha(0f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var p0 = new Vector3(MathF.Cos(a0) * radiusX, 0f, MathF.Sin(a0) * radiusZ);
+            var p1 = new Vector3(MathF.Cos(a1) * radiusX, 0f, MathF.Sin(a1) * radiusZ);
+            b.AddTriangle(Vector3.Zero, p1, p0, centre, rim, rim); // (centre, later, earlier) faces up
+        }
+        return b.ToMesh(name);
+    }
 }

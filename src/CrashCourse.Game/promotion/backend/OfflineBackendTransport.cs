@@ -41,7 +41,7 @@ public sealed class OfflineBackendTransport : IBackendTransport
         return call switch
         {
             "ExecuteCloudScript" when function == BackendClient.SubmitScoreFunction => SubmitScore(player, request["FunctionParameter"] as JsonObject),
-            "ExecuteCloudScript" => CloudScript(function),
+            "ExecuteCloudScript" => CloudScript(function, request["FunctionParameter"] as JsonObject),
             "UpdateUserTitleDisplayName" => SetName(player, request["DisplayName"]?.ToString() ?? ""),
             "GetLeaderboard" => Leaderboard(request["MaxResultsCount"] is JsonValue m && m.TryGetValue(out int max) ? max : LocalLeaderboard.Size),
             _ => Error(400, "APINotEnabledForGameClientAccess", $"the offline backend does not answer {call}"),
@@ -75,14 +75,39 @@ public sealed class OfflineBackendTransport : IBackendTransport
     static BackendReply FunctionResult(string function, JsonObject result) =>
         Ok(new JsonObject { ["FunctionName"] = function, ["Logs"] = new JsonArray(), ["FunctionResult"] = result });
 
-    static BackendReply CloudScript(string function)
+    static BackendReply CloudScript(string function, JsonObject? parameter)
     {
         var result = new JsonObject { ["FunctionName"] = function, ["Logs"] = new JsonArray() };
         using var stream = typeof(OfflineBackendTransport).Assembly.GetManifestResourceStream(ResourcePrefix + function + ".json");
         // an unknown function runs and returns nothing, as the service does
-        if (stream != null) result["FunctionResult"] = JsonNode.Parse(stream);
+        if (stream != null) result["FunctionResult"] = WithSettings(ByCounter(JsonNode.Parse(stream), parameter));
         return Ok(result);
     }
+
+    /// <summary>A file that holds "ByCounter", a list of answers, answers the one at the caller's "countt", taken round.</summary>
+    static JsonNode? ByCounter(JsonNode? file, JsonObject? parameter)
+    {
+        if (file is not JsonObject o || o["ByCounter"] is not JsonArray answers || answers.Count == 0) return file;
+        int counter = parameter?["countt"] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+        return answers[((counter % answers.Count) + answers.Count) % answers.Count]?.DeepClone();
+    }
+
+    /// <summary>"{links.promo.NAME}" in a text stands for that setting, so the promoted games' links are settings.</summary>
+    static JsonNode? WithSettings(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var key in o.Select(p => p.Key).ToList()) o[key] = WithSettings(o[key]?.DeepClone());
+                return o;
+            case JsonValue v when v.TryGetValue(out string? text):
+                return JsonValue.Create(SettingRefs.Replace(text, m => GameSettings.Get(m.Groups[1].Value)));
+            default:
+                return node;
+        }
+    }
+
+    static readonly System.Text.RegularExpressions.Regex SettingRefs = new(@"\{(links\.promo\.[a-z0-9_]+)\}");
 
     /// <summary>A stable 16-digit hex id per custom id, shaped like the service's player ids.</summary>
     static string OfflinePlayerId(string customId)

@@ -12,4 +12,13 @@ public sealed class PromptScriptTests
         if (code != 0) Assert.Fail($"{stderr}\n{string.Join('\n', stdout.Split('\n').TakeLast(25))}");
         Assert.Contains("Overlay: rate prompt", stdout);
     }
+
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Prompts_ShowTheirTextsInTheLanguageOn(string language)
+    {
+        var (code, stdout, stderr) = GameScript.RunProcess("promotion/language-prompts.txt", 1, null, ["--level", "3", "--vehicle", "3", "--set", "ui.language=" + language]);
+        if (code != 0) Assert.Fail($"{stderr}\n{string.Join('\n', stdout.Split('\n').TakeLast(25))}");
+    }
 }
