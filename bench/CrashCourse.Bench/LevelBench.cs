@@ -46,12 +46,14 @@ static class LevelBench
             var particles = new double[frames];
             var effects = ParticleSystem.Main;
             var cpu = Process.GetCurrentProcess();
+            var phaseBytes = new long[FrameStats.PhaseCount];
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 loop.RunFrame();
                 micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                for (int p = 0; p < phaseBytes.Length; p++) phaseBytes[p] += loop.Stats.Allocated((FrameStats.Phase)p);
                 particles[i] = effects?.Count ?? 0;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -66,6 +68,9 @@ static class LevelBench
                 $"allocated {bytes:F2} bytes/frame ({allocated} B in all) {Targets.AtMost("level bytes per frame", bytes, " B", 0)}; " +
                 $"peak resident {peakMb:F0} MB {Targets.AtMost("level peak resident memory", peakMb, " MB", 300)}; " +
                 $"effects: {Summary.Percentile(particles, 0.5):F0} particles live (median), {particles[^1]:F0} at most, of {effects?.Capacity ?? 0}");
+            if (allocated > 0)
+                Console.WriteLine("  allocated by phase over the run: " + string.Join(", ",
+                    Enumerable.Range(0, phaseBytes.Length).Where(p => phaseBytes[p] != 0).Select(p => $"{(FrameStats.Phase)p} {phaseBytes[p]} B")));
         }
         finally
         {

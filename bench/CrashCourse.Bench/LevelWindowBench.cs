@@ -13,7 +13,8 @@ namespace CrashCourse.Bench;
 /// (meshes, transforms, tints, the camera pose, sun and fog) with the game's lit shader through direct Raylib calls, with no
 /// engine, physics or UI, for as many frames. The measured minute is cut into blocks that take turns: a block of game
 /// frames, then as many bare frames of the scene as that block left it, so both meet the same load on a shared machine.
-/// The ratio of the two medians is what the engine and the HUD cost over the drawing itself (target at most 1.1).
+/// The ratio of the two medians is what the engine and the HUD cost over the drawing itself (target at most 1.1); game frames
+/// with the UI pass left out, taking turns too, show the HUD's share.
 /// </summary>
 static class LevelWindowBench
 {
@@ -75,6 +76,10 @@ static class LevelWindowBench
             frames = perBlock * Blocks;
             var game = new Samples(frames);
             var bare = new Samples(frames);
+            // the same game frames with the UI pass left out, a third as many: what the HUD costs
+            int perNoUiBlock = perBlock / 3;
+            var noUi = new Samples(perNoUiBlock * Blocks);
+            long uiDrawCalls = 0;
             var phaseSums = new double[FrameStats.PhaseCount];
             var draws = new List<int>();
             var triangles = new List<int>();
@@ -91,6 +96,19 @@ static class LevelWindowBench
                     for (int p = 0; p < phaseSums.Length; p++) phaseSums[p] += loop.Stats[(FrameStats.Phase)p];
                 }
                 game.EndBlock();
+                uiDrawCalls += backend.TakeUiDrawCalls();
+
+                backend.DrawsUi = false;
+                noUi.BeginBlock();
+                for (int i = 0; i < perNoUiBlock; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    loop.RunFrame();
+                    long end = Stopwatch.GetTimestamp();
+                    noUi.Add(start, end - (long)(loop.Stats[FrameStats.Phase.Present] * Stopwatch.Frequency / 1000.0), end);
+                }
+                noUi.EndBlock();
+                backend.DrawsUi = true;
 
                 using var scene = BareSceneDraw.FromRenderers(Width, Height);
                 scene.Warmup();
@@ -108,7 +126,12 @@ static class LevelWindowBench
                 $"vsync off, game clock {FrameTime * 1000:F1} ms a frame; {frames} frames each, taking turns in {Blocks} blocks)");
             Console.WriteLine(
                 $"  game: frame median {game.Median:F2} ms, p99 {game.P99:F2} ms; {game.CpuPerFrame:F1} ms CPU a frame on all threads; " +
-                "mean ms per phase: " + string.Join(", ", PhaseMeans(phaseSums, frames).Select(p => $"{p.name} {p.ms:F2}")));
+                "mean ms per phase: " + string.Join(", ", PhaseMeans(phaseSums, frames).Select(p => $"{p.name} {p.ms:F2}")) +
+                $"; UI draw calls a frame {(double)uiDrawCalls / frames:F0}");
+            Console.WriteLine(
+                $"  game without the UI pass ({noUi.Count} frames among them): frame median {noUi.Median:F2} ms, {noUi.CpuPerFrame:F1} ms CPU a frame; " +
+                $"the UI costs {game.Median - noUi.Median:F2} ms a frame ({(game.Median - noUi.Median) / bare.Median * 100:F0} % of bare), " +
+                $"{game.CpuPerFrame - noUi.CpuPerFrame:F1} ms CPU");
             Console.WriteLine(
                 "  bare Raylib (the game's lit shader; meshes, transforms, tints, camera pose, sun and fog as each game block left them; " +
                 $"{FromTo(draws)} draws and {FromTo(triangles)} triangles a frame; no UI): " +
@@ -164,6 +187,7 @@ static class LevelWindowBench
         double[] Sorted => sorted ??= total.AsSpan(0, count).ToArray().Order().ToArray();
         public double Median => Summary.Percentile(Sorted, 0.5);
         public double P99 => Summary.Percentile(Sorted, 0.99);
+        public int Count => count;
         public double MeanSubmit => submitSum / count;
         public double MeanPresent => presentSum / count;
         public double CpuPerFrame => cpu.TotalMilliseconds / count;

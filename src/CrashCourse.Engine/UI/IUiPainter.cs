@@ -12,6 +12,10 @@ public interface IUiPainter
     /// <summary>A triangle list (three vertices each), textured with the sprite or solid when it is null.</summary>
     void DrawTriangles(ReadOnlySpan<UiVertex> triangles, Sprite? sprite);
 
+    /// <summary>A rounded box with its drop shadow, fill and outline, composed in that order. Painters that draw
+    /// triangles only take the shapes' triangles; a backend may draw the box from its distances instead.</summary>
+    void DrawBox(in UiBox box) => UiGeometry.Box(this, box);
+
     /// <summary>Lines of <paramref name="text"/> at their pen positions in the text box.</summary>
     void DrawText(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 textToScreen);
 
@@ -29,3 +33,18 @@ public readonly record struct UiTextLine(int Start, int Length, float X, float B
 /// <summary>How a text is drawn: size and extra space per character in canvas units, weight, colour (alpha already applied).
 /// With an <paramref name="Outline"/> width (canvas units) only the ring around the characters is drawn, in that colour.</summary>
 public readonly record struct UiTextStyle(float FontSize, bool Bold, Color Color, float LetterSpacing = 0f, float Outline = 0f);
+
+/// <summary>
+/// A solid rounded rectangle (local units, y up, through <paramref name="ToScreen"/>) with what sits with it: a drop shadow
+/// under it, the part of it where dot(<paramref name="ClipNormal"/>, p) &lt;= <paramref name="ClipLimit"/> filled (a zero normal
+/// fills all), and an outline inside its edge. A colour with zero alpha leaves that layer out; alphas are final.
+/// </summary>
+public readonly record struct UiBox(
+    Rect Shape, float Radius, Matrix3x2 ToScreen,
+    Color Fill, Vector2 ClipNormal, float ClipLimit,
+    Color Outline, float OutlineWidth,
+    Color Shadow, Vector2 ShadowOffset, float ShadowSoftness, bool ShadowCovered)
+{
+    /// <summary>Corner segments for the triangle form of the box.</summary>
+    public int Segments => UiGeometry.CornerSegments(Radius * MathF.Sqrt(MathF.Abs(ToScreen.GetDeterminant())));
+}

@@ -50,30 +50,29 @@ public sealed class Image : Graphic
 
         var color = DrawColor(rt);
         bool filling = fillAmount > 0f && color.A > 0f;
-        if (ShadowColor is { } shadow)
+        var shadowColor = ShadowColor is { } shadow ? shadow with { A = shadow.A * rt.alpha * Color.A } : default;
+        var outlineColor = OutlineColor is { } outline && OutlineWidth > 0f
+            ? outline with { A = outline.A * rt.alpha * Color.A * stateTint.A } // fades with the shape
+            : default;
+        bool radial = FillMethod == FillMethod.Radial360 && fillAmount < 1f;
+        var (normal, limit) = radial ? (Vector2.Zero, 0f) : LinearClip(shape);
+
+        if (Sprite is null && !radial)
         {
-            var c = shadow with { A = shadow.A * rt.alpha * Color.A };
-            bool covered = filling && color.A >= 1f && fillAmount >= 1f && Sprite is null; // an opaque whole shape hides the shadow's middle
-            UiGeometry.Shadow(painter, shape, radius, segments, ShadowOffset, ShadowSoftness, c, m, covered);
+            bool covered = filling && color.A >= 1f && fillAmount >= 1f; // an opaque whole shape hides the shadow's middle
+            painter.DrawBox(new UiBox(shape, radius, m, filling ? color : default, normal, limit,
+                outlineColor, OutlineWidth, shadowColor, ShadowOffset, ShadowSoftness, covered));
+            return;
         }
 
+        if (shadowColor.A > 0f) UiGeometry.Shadow(painter, shape, radius, segments, ShadowOffset, ShadowSoftness, shadowColor, m, false);
         if (filling)
         {
             var poly = UiGeometry.RoundedRect(shape, radius, segments);
-            if (FillMethod == FillMethod.Radial360 && fillAmount < 1f)
+            if (radial)
                 UiGeometry.RadialFan(painter, poly, shape, RadialStart(), fillAmount, FillClockwise, color, m, Sprite);
             else
             {
-                var (normal, limit) = FillMethod switch
-                {
-                    FillMethod.Horizontal => FillOrigin == FillOrigin.Right
-                        ? (new Vector2(-1, 0), -(shape.XMax - fillAmount * shape.Width))
-                        : (new Vector2(1, 0), shape.X + fillAmount * shape.Width),
-                    FillMethod.Vertical => FillOrigin == FillOrigin.Top
-                        ? (new Vector2(0, -1), -(shape.YMax - fillAmount * shape.Height))
-                        : (new Vector2(0, 1), shape.Y + fillAmount * shape.Height),
-                    _ => (Vector2.Zero, 0f),
-                };
                 if (normal != Vector2.Zero) poly = UiGeometry.ClipKeep(poly, normal, limit);
                 if (poly.Length >= 3)
                 {
@@ -82,13 +81,20 @@ public sealed class Image : Graphic
                 }
             }
         }
-
-        if (OutlineColor is { } outline && OutlineWidth > 0f)
-        {
-            var c = outline with { A = outline.A * rt.alpha * Color.A * stateTint.A }; // fades with the shape
-            UiGeometry.Ring(painter, shape, radius, segments, OutlineWidth, c, m);
-        }
+        if (outlineColor.A > 0f) UiGeometry.Ring(painter, shape, radius, segments, OutlineWidth, outlineColor, m);
     }
+
+    /// <summary>The line a linear fill stops at: keep where dot(normal, p) &lt;= limit (a zero normal keeps all).</summary>
+    (Vector2 Normal, float Limit) LinearClip(Rect shape) => FillMethod switch
+    {
+        FillMethod.Horizontal => FillOrigin == FillOrigin.Right
+            ? (new Vector2(-1, 0), -(shape.XMax - fillAmount * shape.Width))
+            : (new Vector2(1, 0), shape.X + fillAmount * shape.Width),
+        FillMethod.Vertical => FillOrigin == FillOrigin.Top
+            ? (new Vector2(0, -1), -(shape.YMax - fillAmount * shape.Height))
+            : (new Vector2(0, 1), shape.Y + fillAmount * shape.Height),
+        _ => (Vector2.Zero, 0f),
+    };
 
     float RadialStart() => FillOrigin switch
     {

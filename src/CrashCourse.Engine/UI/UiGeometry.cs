@@ -17,6 +17,27 @@ internal static class UiGeometry
     static Vector2[] fanBuf = new Vector2[128];
     static UiVertex[] tris = new UiVertex[512];
 
+    /// <summary>A box as triangles: shadow, then the fill with its smooth edge, then the outline.</summary>
+    public static void Box(IUiPainter painter, in UiBox box)
+    {
+        var shape = box.Shape;
+        var m = box.ToScreen;
+        int segments = box.Segments;
+        if (box.Shadow.A > 0f)
+            Shadow(painter, shape, box.Radius, segments, box.ShadowOffset, box.ShadowSoftness, box.Shadow, m, box.ShadowCovered);
+        if (box.Fill.A > 0f)
+        {
+            var poly = RoundedRect(shape, box.Radius, segments);
+            if (box.ClipNormal != Vector2.Zero) poly = ClipKeep(poly, box.ClipNormal, box.ClipLimit);
+            if (poly.Length >= 3)
+            {
+                RoundedFill(painter, shape, box.Radius, segments, box.ClipNormal, box.ClipLimit, box.Fill, m, null);
+                Edge(painter, poly, shape, box.Fill, m, null);
+            }
+        }
+        if (box.Outline.A > 0f && box.OutlineWidth > 0f) Ring(painter, shape, box.Radius, segments, box.OutlineWidth, box.Outline, m);
+    }
+
     /// <summary>Enough corner segments for a smooth arc at this radius in pixels.</summary>
     public static int CornerSegments(float radiusPixels) =>
         radiusPixels <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f), 2, MaxCornerSegments);

@@ -105,6 +105,12 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     /// <summary>The drawable size; under fullscreen only the render size is right.</summary>
     public Vector2 ScreenSize => new(GetRenderWidth(), GetRenderHeight());
 
+    /// <summary>False leaves the UI pass out (a benchmark's measure of what the UI costs).</summary>
+    internal bool DrawsUi { get; set; } = true;
+
+    /// <summary>Draw calls the UI pass sent since last asked.</summary>
+    internal int TakeUiDrawCalls() => painter.TakeDrawCalls();
+
     /// <summary>Phase timings for the debug overlay.</summary>
     public FrameStats? Stats { get; set; }
 
@@ -140,7 +146,11 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         DrawIntoTextures();
         ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
         if (camera is not null) scene.Draw(camera, GetRenderWidth(), GetRenderHeight());
-        UISystem.Draw(painter);
+        if (DrawsUi)
+        {
+            UISystem.Draw(painter);
+            painter.Flush();
+        }
         overlay.Draw(Stats, scene);
     }
 

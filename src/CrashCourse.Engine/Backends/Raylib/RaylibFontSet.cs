@@ -114,7 +114,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
     }
 
     /// <summary>Emits one textured quad per visible character (of the text or of its outline), through the text box's matrix.</summary>
-    public void Draw(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 m)
+    public void Draw(RaylibUiBatch batch, string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 m)
     {
         var c = new RlColor(style.Color.R8, style.Color.G8, style.Color.B8, style.Color.A8);
         if (c.A == 0) return;
@@ -125,7 +125,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
             {
                 float ang = k * MathF.PI / 4f;
                 var offset = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * style.Outline;
-                Draw(text, lines, style with { Outline = 0f }, Matrix3x2.CreateTranslation(offset) * m);
+                Draw(batch, text, lines, style with { Outline = 0f }, Matrix3x2.CreateTranslation(offset) * m);
             }
             return;
         }
@@ -146,13 +146,13 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
                     if (face.Source != null)
                     {
                         int shown = face.Glyphs.ContainsKey(cp) ? cp : face.FallbackCodepoint; // as the atlas drew a missing one
-                        CachedGlyph(face, shown, x, line.Baseline, size, style.Outline, pixelScale, c, m);
-                        if (style.Bold && face == cjk) CachedGlyph(face, shown, x + size * 0.04f, line.Baseline, size, style.Outline, pixelScale, c, m);
+                        CachedGlyph(batch, face, shown, x, line.Baseline, size, style.Outline, pixelScale, c, m);
+                        if (style.Bold && face == cjk) CachedGlyph(batch, face, shown, x + size * 0.04f, line.Baseline, size, style.Outline, pixelScale, c, m);
                     }
                     else
                     {
-                        Glyph(face, g, x, line.Baseline, size, c, m);
-                        if (style.Bold && face == cjk) Glyph(face, g, x + size * 0.04f, line.Baseline, size, c, m); // the CJK face has no bold: overstrike
+                        Glyph(batch, face, g, x, line.Baseline, size, c, m);
+                        if (style.Bold && face == cjk) Glyph(batch, face, g, x + size * 0.04f, line.Baseline, size, c, m); // the CJK face has no bold: overstrike
                     }
                 }
                 x += Advance(cp, style.Bold) * size + style.LetterSpacing;
@@ -160,7 +160,7 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         }
     }
 
-    void CachedGlyph(Face face, int cp, float penX, float baseline, float size, float outline, float pixelScale, RlColor c, Matrix3x2 m)
+    void CachedGlyph(RaylibUiBatch batch, Face face, int cp, float penX, float baseline, float size, float outline, float pixelScale, RlColor c, Matrix3x2 m)
     {
         baseline += face.Drop * size;
         size *= face.Scale;
@@ -176,10 +176,10 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         float x1 = x0 + e.Rec.Width * k, y1 = y0 + e.Rec.Height * k;
         var texture = cache.TextureOf(e);
         float tw = texture.Width, th = texture.Height;
-        Quad(texture.Id, x0, y0, x1, y1, e.Rec.X / tw, e.Rec.Y / th, (e.Rec.X + e.Rec.Width) / tw, (e.Rec.Y + e.Rec.Height) / th, c, m);
+        Quad(batch, texture.Id, x0, y0, x1, y1, e.Rec.X / tw, e.Rec.Y / th, (e.Rec.X + e.Rec.Width) / tw, (e.Rec.Y + e.Rec.Height) / th, c, m);
     }
 
-    static void Glyph(Face face, int g, float penX, float baseline, float size, RlColor c, Matrix3x2 m)
+    static void Glyph(RaylibUiBatch batch, Face face, int g, float penX, float baseline, float size, RlColor c, Matrix3x2 m)
     {
         var font = face.Font;
         baseline += face.Drop * size;
@@ -193,25 +193,14 @@ internal sealed unsafe class RaylibFontSet : ITextMeasurer
         float x1 = x0 + (rec.Width + 2 * pad) * k, y1 = y0 + (rec.Height + 2 * pad) * k;
         float tw = font.Texture.Width, th = font.Texture.Height;
         float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-        Quad(font.Texture.Id, x0, y0, x1, y1, u0, v0, u1, v1, c, m);
+        Quad(batch, font.Texture.Id, x0, y0, x1, y1, u0, v0, u1, v1, c, m);
     }
 
-    static void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor c, Matrix3x2 m)
-    {
-        var tl = Vector2.Transform(new Vector2(x0, y0), m);
-        var bl = Vector2.Transform(new Vector2(x0, y1), m);
-        var br = Vector2.Transform(new Vector2(x1, y1), m);
-        var tr = Vector2.Transform(new Vector2(x1, y0), m);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    static void Quad(RaylibUiBatch batch, uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, RlColor c, Matrix3x2 m) =>
+        batch.Quad(texture,
+            Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x0, y1), m),
+            Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x1, y0), m),
+            new Vector2(u0, v0), new Vector2(u1, v1), RaylibUiBatch.Pack(c));
 
     /// <summary>Where solid shapes sample white: the glyph pages' white corner, or raylib's default texture.</summary>
     public (uint Texture, float U, float V) White() => regular.Source is null ? (Rlgl.GetTextureIdDefault(), 0.5f, 0.5f) : cache.White();

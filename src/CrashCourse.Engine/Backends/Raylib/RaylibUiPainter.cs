@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
-/// The UI painter for the Raylib window: triangles through rlgl (solid or sprite-textured), text in two
-/// fonts (Latin and CJK, each character from the face that has it), and scissor clips.
+/// The UI painter for the Raylib window: triangles (solid or sprite-textured), rounded boxes and text in two fonts
+/// (Latin and CJK, each character from the face that has it) gathered into <see cref="RaylibUiBatch"/>, and scissor clips.
 /// Call <see cref="Load"/> once the window exists and <see cref="Unload"/> before it closes; while loaded,
 /// UI layout measures text with these fonts.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class RaylibUiPainter : IUiPainter
     readonly Stack<Rect> clips = new();
     RaylibFontSet? fontSet;
     RaylibUiTextures? textures;
+    RaylibUiBatch? batch;
 
     public RaylibUiPainter(UiFonts fonts) => this.fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
 
@@ -31,6 +32,7 @@ public sealed class RaylibUiPainter : IUiPainter
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("RaylibUiPainter.Load needs an open window (call it after InitWindow).");
         fontSet = new RaylibFontSet(fonts);
         textures = new RaylibUiTextures();
+        batch = new RaylibUiBatch();
         UISystem.TextMeasurer = fontSet;
     }
 
@@ -39,6 +41,8 @@ public sealed class RaylibUiPainter : IUiPainter
         if (fontSet is null) return;
         if (ReferenceEquals(UISystem.TextMeasurer, fontSet)) UISystem.TextMeasurer = ApproximateTextMeasurer.Instance;
         textures?.Unload();
+        batch?.Dispose();
+        batch = null;
         fontSet.Unload();
         fontSet = null;
         textures = null;
@@ -47,44 +51,43 @@ public sealed class RaylibUiPainter : IUiPainter
 
     RaylibFontSet Fonts => fontSet ?? throw new InvalidOperationException("RaylibUiPainter is used before Load().");
 
+    RaylibUiBatch Batch => batch ?? throw new InvalidOperationException("RaylibUiPainter is used before Load().");
+
     public void DrawTriangles(ReadOnlySpan<UiVertex> triangles, Sprite? sprite)
     {
         if (textures is null) throw new InvalidOperationException("RaylibUiPainter is used before Load().");
-        var (white, wu, wv) = Fonts.White();
-        uint texture = sprite is null ? white : textures.Get(sprite).Id;
-        bool flipped = sprite?.RenderTexture is not null; // framebuffers are stored bottom row first
-        // rlBegin(Triangles) drops the texture of a fresh draw call, so each triangle goes out as a
-        // quad with its last corner doubled, as raylib's own shape functions do
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        if (sprite is null)
         {
-            var a = triangles[i];
-            var b = triangles[i + 1];
-            var c = triangles[i + 2];
-            // raylib culls back faces: keep every triangle counter-clockwise as seen on screen
-            var ab = b.Position - a.Position;
-            var ac = c.Position - a.Position;
-            if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
-            if (sprite is null) { a = a with { Uv = new(wu, wv) }; b = b with { Uv = new(wu, wv) }; c = c with { Uv = new(wu, wv) }; }
-            Emit(a, flipped); Emit(b, flipped); Emit(c, flipped); Emit(c, flipped);
+            var (white, wu, wv) = Fonts.White();
+            int n = triangles.Length - triangles.Length % 3;
+            // solid shapes sample the white corner, so they share the glyph page's draw call
+            Span<UiVertex> solid = n <= 192 ? stackalloc UiVertex[n] : new UiVertex[n];
+            for (int i = 0; i < n; i++) solid[i] = triangles[i] with { Uv = new(wu, wv) };
+            Batch.Triangles(solid, white, false);
+            return;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        // framebuffers are stored bottom row first
+        Batch.Triangles(triangles, textures.Get(sprite).Id, sprite.RenderTexture is not null);
     }
 
-    static void Emit(in UiVertex v, bool flipped)
+    public void DrawBox(in UiBox box)
     {
-        Rlgl.Color4ub(v.Color.R8, v.Color.G8, v.Color.B8, v.Color.A8);
-        Rlgl.TexCoord2f(v.Uv.X, flipped ? 1f - v.Uv.Y : v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        var (white, wu, wv) = Fonts.White();
+        Batch.Box(box, white, new Vector2(wu, wv));
     }
 
     public void DrawText(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 textToScreen) =>
-        Fonts.Draw(text, lines, style, textToScreen);
+        Fonts.Draw(Batch, text, lines, style, textToScreen);
+
+    /// <summary>Sends what the UI pass gathered; call after it, before anything else draws.</summary>
+    public void Flush() => batch?.Flush();
+
+    /// <summary>Draw calls the UI sent since last asked (diagnostics).</summary>
+    public int TakeDrawCalls() => batch?.TakeDrawCalls() ?? 0;
 
     public void PushClip(Rect screenRect)
     {
+        Flush();
         clips.Push(screenRect);
         Scissor(screenRect);
     }
@@ -92,6 +95,7 @@ public sealed class RaylibUiPainter : IUiPainter
     public void PopClip()
     {
         if (clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
+        Flush();
         clips.Pop();
         if (clips.Count > 0) Scissor(clips.Peek());
         else Rl.EndScissorMode();
