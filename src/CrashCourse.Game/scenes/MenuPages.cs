@@ -48,11 +48,13 @@ public static class MenuPages
         rate.OnClick.AddListener(() => ExternalInterfaceHandler.Instance.OnExternalCallFromGame(eBUTTON_CALL_STATE.Rate));
         rate.OnClick.AddListener(GameConfigs2018.showDynamicRatingOnClick);
         menu.btn_Rate = rate.GameObject;
-        popupAdForEveryPage.Build(t, new Vector2(0f, 0f), new Vector2(30, 30));
+        // left of Play: the bottom row belongs to the games buttons and the free-coins offer
+        popupAdForEveryPage.Build(t, new Vector2(0f, 0.5f), new Vector2(30, 30));
         JumpSceneOpenAD.On(page, j => j.homePage = true);
 
-        var achievements = PromotionButtons.Achievements(t, new Vector2(-155, -290));
-        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(155, -290));
+        // under settings and store, clear of the free-coins corner on narrower windows too
+        var achievements = PromotionButtons.Achievements(t, new Vector2(-290, -290));
+        var leaderboard = PromotionButtons.Leaderboard(t, new Vector2(0, -290));
 
         anim.ScaleObjs = new[] { title.GameObject, subtitle.GameObject, playHolder, settings.GameObject, store.GameObject, rate.GameObject, achievements.GameObject, leaderboard.GameObject };
         return page;

@@ -27,7 +27,7 @@ public static class PromotionButtons
 
     static Button GamesButton(Transform parent, string name, string label, Vector2 position, Action<Zekora_ActionsForAllPrefabs> open)
     {
-        var button = Button(parent, name, label, Center, position, new Vector2(280, 70), Palette.Umber, null, 26f);
+        var button = Button(parent, name, label, Center, position, new Vector2(260, 70), Palette.Umber, null, 26f);
         var actions = button.GameObject.AddComponent<Zekora_ActionsForAllPrefabs>();
         button.OnClick.AddListener(() =>
         {
