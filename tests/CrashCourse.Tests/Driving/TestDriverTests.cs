@@ -5,19 +5,23 @@ using CrashCourse.TestDriver;
 namespace CrashCourse.Tests.Driving;
 
 /// <summary>
-/// The short form of the win-rate bench: the test driver plays every level once and must end it
+/// The short form of the win-rate bench: the test driver plays every level three times and must end it
 /// without losing the course, and a run repeats exactly for its seed. Win rates are the bench's.
 /// </summary>
 [Collection("Engine")]
 public sealed class TestDriverTests
 {
-    public static IEnumerable<object[]> Levels => Enumerable.Range(1, StaticVariables.iTotalLevels).Select(l => new object[] { l });
+    // three runs a level: each its own vehicle and seed, so its own start delay
+    public static IEnumerable<object[]> Runs =>
+        from level in Enumerable.Range(1, StaticVariables.iTotalLevels)
+        from run in new[] { (Vehicle: 1, Seed: 1), (Vehicle: 2, Seed: 2), (Vehicle: 3, Seed: 3) }
+        select new object[] { level, run.Vehicle, run.Seed };
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Driver_EndsTheLevelKeepingToTheCourse(int level)
+    [MemberData(nameof(Runs))]
+    public void Driver_EndsTheLevelKeepingToTheCourse(int level, int vehicle, int seed)
     {
-        var run = LevelRun.Play(level, vehicle: 1, seed: 1);
+        var run = LevelRun.Play(level, vehicle, seed);
 
         Assert.True(run.Seconds <= LevelRun.TimeoutSeconds + 0.1f, $"{run}");
         // a lost run knows why: the failed card names it
