@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -19,12 +18,12 @@ public sealed class LoopbackBackend : IDisposable
         public JsonObject Json => (JsonObject)JsonNode.Parse(Body)!;
     }
 
-    readonly HttpListener listener = new();
+    readonly LoopbackListener listener;
     readonly List<Request> requests = new();
 
     public string Ticket { get; } = "TICKET-" + Guid.NewGuid().ToString("N") + "-" + Guid.NewGuid().ToString("N");
     public string PlayerId { get; } = "5E1F00D3A17C0B42";
-    public string BaseUrl { get; }
+    public string BaseUrl => listener.BaseUrl;
 
     /// <summary>Function result by function name; a missing name returns no function result.</summary>
     public Dictionary<string, JsonNode?> Functions { get; } = new();
@@ -42,18 +41,7 @@ public sealed class LoopbackBackend : IDisposable
     /// <summary>Stops listening once the login has been answered, so the next call finds nobody there.</summary>
     public bool CloseAfterLogin { get; set; }
 
-    public LoopbackBackend()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = $"http://127.0.0.1:{port}";
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
-        // its own thread: a test host busy with other tests must not starve the answers
-        new Thread(Serve) { IsBackground = true, Name = "LoopbackBackend" }.Start();
-    }
+    public LoopbackBackend() => listener = new LoopbackListener(nameof(LoopbackBackend), Handle);
 
     public IReadOnlyList<Request> Requests { get { lock (requests) return requests.ToArray(); } }
 
@@ -71,17 +59,6 @@ public sealed class LoopbackBackend : IDisposable
         ["errorMessage"] = message,
         ["errorDetails"] = new JsonObject(),
     }.ToJsonString();
-
-    void Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = listener.GetContext(); }
-            catch (Exception) { return; } // stopped
-            Handle(context);
-        }
-    }
 
     void Handle(HttpListenerContext context)
     {
@@ -170,10 +147,5 @@ public sealed class LoopbackBackend : IDisposable
         return new JsonObject { ["Leaderboard"] = list, ["Version"] = 0 };
     }
 
-    public void Dispose()
-    {
-        try { listener.Stop(); } catch (ObjectDisposedException) { }
-        // a stopped listener gives its port back; closing it looks the port up again, and another test may hold it by then
-        try { listener.Close(); } catch (System.Net.HttpListenerException) { }
-    }
+    public void Dispose() => listener.Dispose();
 }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Net;
-using System.Net.Sockets;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
@@ -42,37 +42,17 @@ internal static class TestPng
 /// <summary>Serves pictures on 127.0.0.1: each path answers its bytes (and status), optionally after a delay.</summary>
 internal sealed class PictureServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly LoopbackListener listener;
     public readonly Dictionary<string, (int Status, byte[] Body, TimeSpan Delay)> Paths = new();
-    public string BaseUrl { get; }
+    public string BaseUrl => listener.BaseUrl;
 
-    public PictureServer()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = $"http://127.0.0.1:{port}";
-        listener.Prefixes.Add(BaseUrl + "/");
-        listener.Start();
-        new Thread(Serve) { IsBackground = true, Name = "PictureServer" }.Start();
-    }
+    public PictureServer() =>
+        listener = new LoopbackListener(nameof(PictureServer), context => ThreadPool.QueueUserWorkItem(_ => Answer(context)));
 
     public string Serve(string path, byte[] body, int status = 200, TimeSpan delay = default)
     {
         lock (Paths) Paths[path] = (status, body, delay);
         return BaseUrl + path;
-    }
-
-    void Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = listener.GetContext(); }
-            catch (Exception) { return; }
-            ThreadPool.QueueUserWorkItem(_ => Answer(context));
-        }
     }
 
     void Answer(HttpListenerContext context)
@@ -90,10 +70,5 @@ internal sealed class PictureServer : IDisposable
         catch (Exception) { } // the client gave up
     }
 
-    public void Dispose()
-    {
-        try { listener.Stop(); } catch (ObjectDisposedException) { }
-        // a stopped listener gives its port back; closing it looks the port up again, and another test may hold it by then
-        try { listener.Close(); } catch (System.Net.HttpListenerException) { }
-    }
+    public void Dispose() => listener.Dispose();
 }
