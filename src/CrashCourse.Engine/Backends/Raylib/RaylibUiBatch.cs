@@ -313,6 +313,10 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
                 clipped = run.Scissor;
                 if (clipped is { } c) Rl.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
                 else Rl.EndScissorMode();
+                // both send raylib's own batch first, which leaves no vertex array, shader or texture bound
+                Rlgl.EnableVertexArray(vao);
+                Rlgl.ActiveTextureSlot(0);
+                program = bound = 0;
             }
             var shader = run.Distances ? boxes : plain;
             if (shader.Id != program)
