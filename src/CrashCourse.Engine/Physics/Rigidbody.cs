@@ -91,7 +91,13 @@ public sealed partial class Rigidbody : Behaviour
     public bool EnableCcd
     {
         get => enableCcd;
-        set { enableCcd = value; if (body != null) body.EnableCcd = value; }
+        set
+        {
+            enableCcd = value;
+            if (body is null) return;
+            body.EnableCcd = value;
+            if (value) PhysicsSystem.DynamicShapesChanged();
+        }
     }
 
     /// <summary>Draw the transform between the last two steps, so motion looks smooth at any frame rate.
