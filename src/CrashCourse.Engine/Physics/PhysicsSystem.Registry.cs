@@ -113,6 +113,7 @@ internal static partial class PhysicsSystem
         else b.SetMassInertia(rb.Mass);
         b.Friction = friction;
         b.Restitution = restitution;
+        rb.sweepRadius = SweepRadius(b);
     }
 
     // --- colliders ---

@@ -11,7 +11,6 @@ namespace CrashCourse.Engine;
 internal static partial class PhysicsSystem
 {
     static World? world;
-    static bool dynamicShapesChanged;
 
     /// <summary>How far drawing is between the last two physics steps (0..1).</summary>
     public static float InterpolationFactor { get; set; }
@@ -63,6 +62,7 @@ internal static partial class PhysicsSystem
         if (world is null) return; // nothing was ever simulated
         FollowMovedTransforms();
         if (dynamicShapesChanged) ReserveCcdQueries();
+        ChooseSweeps(dt);
         PrepareBodies(dt);
         world.Step(dt, MultiThreaded ?? world.RigidBodies.ActiveCount >= WorkersFromAwakeBodies);
         ReplayContactEvents();
@@ -82,24 +82,6 @@ internal static partial class PhysicsSystem
             var rb = bodies[i];
             if (rb.Interpolate) rb.WriteInterpolated(t);
         }
-    }
-
-    /// <summary>A dynamic body gained shapes, or one turned dynamic or swept: the sweep queries may need to grow.</summary>
-    internal static void DynamicShapesChanged() => dynamicShapesChanged = true;
-
-    static void ReserveCcdQueries()
-    {
-        dynamicShapesChanged = false;
-        // a body struck by a swept one sweeps too in that step, so every dynamic shape may need a query
-        int shapes = 0;
-        bool swept = false;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (bodies[i].body is not { MotionType: MotionType.Dynamic } b) continue;
-            shapes += b.Shapes.Count;
-            swept |= b.EnableCcd;
-        }
-        if (swept) JitterReserve.PrepareQueries(world!, shapes);
     }
 
     static void FollowMovedTransforms()
@@ -147,7 +129,7 @@ internal static partial class PhysicsSystem
         world = null;
         InterpolationFactor = 0f;
         MultiThreaded = null;
-        dynamicShapesChanged = false;
+        ResetSweeps();
         Physics.Reset();
     }
 }

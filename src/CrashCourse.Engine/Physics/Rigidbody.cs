@@ -29,6 +29,7 @@ public sealed partial class Rigidbody : Behaviour
     internal bool massQueued;
     internal int depth;                 // hierarchy depth when added; parents write their pose first
     internal float dampingStep = -1f;   // the step the damping was converted for
+    internal float sweepRadius;         // how far the shapes reach from the centre of mass
 
     // one delegate per body, made once: Jitter raises its events on both bodies of a pair
     internal readonly Action<Arbiter> beginCollide;
