@@ -67,6 +67,7 @@ static class SceneLoadBench
         var steps = new List<(string, double)>();
         double total = 0, jitMs = 0;
         long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int collections0 = GC.CollectionCount(0);
         while (!op.IsDone)
         {
             int before = op.NextStep;
@@ -88,7 +89,8 @@ static class SceneLoadBench
         {
             // the first frame is where the scene's objects start and its physics first steps
             var phases = Enum.GetValues<FrameStats.Phase>().Where(p => loop.Stats[p] >= 0.5).Select(p => $"{p} {loop.Stats[p]:F1}");
-            Console.WriteLine($"  level {level}: {total:F0} ms (compiling code {jitMs:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0} methods): " +
+            Console.WriteLine($"  level {level}: {total:F0} ms (compiling code {jitMs:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0} methods; " +
+                $"{GC.CollectionCount(0) - collections0} collections): " +
                 $"{string.Join(", ", steps.Select(s => $"{s.Item1} {s.Item2:F1}"))} (first frame: {string.Join(", ", phases)})");
         }
         return (total, steps);
