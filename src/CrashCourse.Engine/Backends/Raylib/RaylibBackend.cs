@@ -76,6 +76,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         }
         finally
         {
+            WindowSupport.ReleaseCheck();
             WindowSupport.EndDisplayWatch(displayWatch);
         }
         Display.Attach(this);
