@@ -16,7 +16,8 @@ public sealed class AiChase
     const float PathStep = 2f;
     const float LeadSecondsMax = 1.5f;
     const float GiveUpSeconds = 5f, ShunSeconds = 8f, ProgressMetres = 3f;
-    const float Overrun = 8f, ApproachMetres = 35f, RunOffSeconds = 1.2f;
+    const float Overrun = 8f, ApproachMetres = 80f, RunOffSeconds = 1.2f;
+    const float StillSpeed = 2.5f, MovingPenalty = 1.8f;
     const float SwitchRatio = 0.7f; // another car must be this much nearer to change targets
 
     readonly LevelLayout layout;
@@ -111,12 +112,13 @@ public sealed class AiChase
         {
             if (car.isAlreadyHit || shunned.ContainsKey(car)) continue;
             var p = Flat(car);
-            float d = Vector2.Distance(here, p);
+            // a car standing still (stuck on a wall or a wreck) is the easy one a person goes for first
+            float d = Vector2.Distance(here, p) * (Speed(car) < StillSpeed ? 1f : MovingPenalty);
             // one that got out of the arena is left be: past its mouths the course runs on to the finale
             if (d < bestDistance && arena?.SurfaceHeightAt(p.X, p.Y) != null && Reachable(here, p, ground) && !LeavesByMouth(here, Beyond(here, p))) (best, bestDistance) = (car, d);
         }
         if (best == null || best == target) return;
-        if (target != null && bestDistance > SwitchRatio * Vector2.Distance(here, Flat(target))) return;
+        if (target != null && bestDistance > SwitchRatio * Vector2.Distance(here, Flat(target)) * (Speed(target) < StillSpeed ? 1f : MovingPenalty)) return;
         (target, chosenAt, closest) = (best, clock, bestDistance);
     }
 
@@ -145,7 +147,7 @@ public sealed class AiChase
         return layout.GroundHeightAt(player.X, player.Z) is float ground && Reachable(here, back, ground);
     }
 
-    /// <summary>Within a braking distance of the arena, where a person comes off the course's speed.</summary>
+    /// <summary>Within sight of the arena, where a person comes off the course's speed to have the cars in reach.</summary>
     public bool NearArena(Vector3 player)
     {
         if (arena == null) return false;
@@ -194,6 +196,8 @@ public sealed class AiChase
             Quaternion.Conjugate(MathUtil.FromEulerDegrees(new Vector3(0, v.Yaw, 0))));
         return MathF.Abs(local.X) <= v.Size.X / 2 + 2f && MathF.Abs(local.Z) <= v.Size.Z / 2 + 2f;
     }
+
+    static float Speed(VehicleRandomDriver car) => car.Controller?.Body is { } body ? body.Velocity.Length() : 0f;
 
     static Vector2 Flat(VehicleRandomDriver car) => DrivingLine.Flat(car.Transform.Position);
 }
