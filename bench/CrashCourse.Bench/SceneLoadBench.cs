@@ -43,7 +43,7 @@ static class SceneLoadBench
                     if (round == 0) line.Add($"{level}: {ms:F0}");
                 }
             double worst = first.Concat(later).Max();
-            Console.WriteLine($"scene loads (headless, background load from planning to the new scene's first frame; ms by level, first round): {string.Join(", ", line)}");
+            Console.WriteLine($"scene loads (headless, background load from planning to the new scene's first frame; {PrecompiledCode.Describe()}; ms by level, first round): {string.Join(", ", line)}");
             Console.WriteLine($"  first load of each scene: {string.Join(", ", first.Select(m => m.ToString("F0")))} ms; later loads: median {Summary.Median(later):F0} ms, max {later.Max():F0} ms");
             Console.WriteLine($"  slowest: level {slowest.level}, {slowest.ms:F0} ms; its dearest steps: " +
                 string.Join(", ", slowest.steps.OrderByDescending(s => s.ms).Take(5).Select(s => $"{s.step} {s.ms:F0}")));

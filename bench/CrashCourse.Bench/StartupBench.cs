@@ -23,6 +23,7 @@ static partial class StartupBench
             Console.WriteLine($"startup: could not find the built game next to {AppContext.BaseDirectory}");
             return;
         }
+        Console.WriteLine($"startup: {PrecompiledCode.Describe()}");
         Measure("headless", command.Value, headless: true);
         if (Display.IsAvailable) Measure("window", command.Value, headless: false);
         else Console.WriteLine("startup window: skipped, no display");

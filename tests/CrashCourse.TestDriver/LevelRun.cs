@@ -6,7 +6,7 @@ namespace CrashCourse.TestDriver;
 public enum RunEnd { Won, Failed, TimedOut }
 
 /// <param name="Cause">why a failed run failed, as the game says it on the failed card</param>
-/// <param name="Seconds">seconds a person plays, from the first frame of play to the result (slow motion lasts longer than the game time it shows)</param>
+/// <param name="Seconds">game seconds from the first frame of play to the result</param>
 /// <param name="FarthestOff">how far (m) the car strayed from the driving line while over the course</param>
 /// <param name="FarthestAlong">how far (m) down the driving line the car got</param>
 /// <param name="OpeningOff">how far (m) the car strayed from the line over the first <see cref="LevelRun.OpeningMetres"/>, where nothing stands in its way</param>
@@ -58,9 +58,8 @@ public static class LevelRun
             var layout = LevelData.Instance?.Layout ?? throw new InvalidOperationException($"level {level}: no layout switched on");
             driver = new TestDriver(layout, seed, throttleOnly);
             float played = 0f, farthestOff = 0f, farthestAlong = 0f; float openingOff = 0f;
-            // a countdown runs in game time, slowed with the slow-motion views, so its limit is counted so too
-            float limit = TimeLimit(layout), gameTime = 0f;
-            while ((layout.isTimerLevel ? gameTime : played) < limit)
+            float limit = TimeLimit(layout);
+            while (played < limit)
             {
                 var car = GameObject.FindObjectOfType<VehiclePlayerInput>()?.GetComponent<VehicleController>();
                 var state = StaticVariables.mGameState;
@@ -79,11 +78,8 @@ public static class LevelRun
                     farthestAlong = MathF.Max(farthestAlong, along);
                 }
                 loop.RunFrame();
-                if (state != eGameState.Task)
-                {
-                    played += FrameSeconds;
-                    gameTime += FrameSeconds * Time.TimeScale;
-                }
+                // game time: slow motion stretches the frames, not the play (nor a countdown)
+                if (state != eGameState.Task) played += Time.DeltaTime;
             }
             return Result(RunEnd.TimedOut, null);
 

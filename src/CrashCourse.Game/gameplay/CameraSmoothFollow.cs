@@ -34,10 +34,11 @@ public sealed class CameraSmoothFollow : Behaviour
     TweenHandle? heightTween, distanceTween;
     const int StandIns = 16;
     int viewChoice; // which stand-in of a fixed view saw the body last
+    Vector3 ahead = Vector3.UnitZ, side = Vector3.UnitX, lift = Vector3.UnitY;
     // a course zone asked for this view (the camera button's views are the player's own)
     bool cinematic;
     float slowMotionSince;
-    static readonly RaycastHit[] sightHits = new RaycastHit[8];
+    readonly RaycastHit[] sightHits = new RaycastHit[8]; // a static one is made on the first read of _instance, which may be mid-play
     Transform? sizedFor;
     float bodyLength = ReferenceLength, bodyHeight = ReferenceHeight, scale = 1f;
     readonly Action<float> changeHeight, changeDistance;
@@ -63,8 +64,10 @@ public sealed class CameraSmoothFollow : Behaviour
         var p = target.Position;
         var up = target.Up;
         var forward = target.Forward;
-        var right = target.Right;
+        LevelAxes(target);
         float k = scale;
+        var middle = p + up * (bodyHeight * 0.5f);
+        var floor = middle - lift * (bodyHeight * 0.5f); // under the middle as if the body stood on its wheels
         if (cinematic && GameOptions.ReduceMotion)
         {
             if (Time.TimeScale == ReducedSlowMotion && Time.UnscaledTime - slowMotionSince >= ReducedSlowMotionSeconds) Time.TimeScale = 1f;
@@ -77,12 +80,34 @@ public sealed class CameraSmoothFollow : Behaviour
             case eCameraMode.StaticCamera: t.LookAt(p); break;
             // on board: over the roof and a little back, so the bonnet shows below the road ahead
             case eCameraMode.CP1: Place(p + up * (bodyHeight + 0.45f) - forward * (bodyLength * 0.25f), p + forward * (bodyLength * 0.5f + 6f * k) + up * (bodyHeight * 0.5f), onBoard: true); break;
-            case eCameraMode.CP2: Place(p + right * 10f * k + up * (bodyHeight * 0.5f), p + up * (bodyHeight * 0.5f)); break;
-            case eCameraMode.CP3: Place(p + up * 2f * k + forward * 12f * k, p + up * 1f * k); break;
-            case eCameraMode.CP4: Place(p + up * 4f * k + forward * 15f * k - right * 3f * k, p + up * 1f * k); break;
-            case eCameraMode.RotationCamera: Place(p + up * 4f * k - forward * 12f * k, p + up * 1f * k); break;
+            // the views from outside ignore the body's roll and are taken from its middle: a car on its side is still
+            // seen from beside, not from above
+            case eCameraMode.CP2: Place(middle + side * 10f * k, middle); break;
+            case eCameraMode.CP3: Place(floor + lift * 2f * k + ahead * 12f * k, floor + lift * 1f * k); break;
+            case eCameraMode.CP4: Place(floor + lift * 4f * k + ahead * 15f * k - side * 3f * k, floor + lift * 1f * k); break;
+            case eCameraMode.RotationCamera: Place(floor + lift * 4f * k - ahead * 12f * k, floor + lift * 1f * k); break;
                 // CP5, CP6: the camera stays as it is
         }
+    }
+
+    /// <summary>The body's axes without its roll: its right kept level, its heading and up turned only by its pitch.</summary>
+    void LevelAxes(Transform body)
+    {
+        var forward = body.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() >= 0.09f)
+        {
+            side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
+            ahead = forward;
+        }
+        else
+        {
+            // nose straight up or down: its right still lies level
+            var right = new Vector3(body.Right.X, 0f, body.Right.Z);
+            side = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
+            ahead = Vector3.Cross(side, Vector3.UnitY);
+        }
+        lift = Vector3.Cross(ahead, side);
     }
 
     /// <summary>Puts the camera at a fixed point, or where it sees the body instead (see <see cref="ClearPoint"/>).</summary>
@@ -132,8 +157,8 @@ public sealed class CameraSmoothFollow : Behaviour
     {
         var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
         var offset = position - centre;
-        var right = target.Right;
-        var forward = target.Forward;
+        var right = side;
+        var forward = ahead;
         if ((choice & 1) != 0) offset -= 2f * Vector3.Dot(offset, right) * right;
         int raise = ((choice >> 1) & 1) + ((choice >> 2) & 2); // 0 to 3 steps up
         offset += Vector3.UnitY * (raise * (bodyHeight + 4f * scale));

@@ -20,14 +20,14 @@ public class RaylibInputTests
     }
 
     [Fact]
-    public void BundledLinuxLibrary_HasTheSymbolsTheMouseHookNeeds()
+    public void BundledLinuxLibrary_HasTheGlfwSymbolsTheBackendNeeds()
     {
         var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         Assert.True(File.Exists(lib), lib);
-        var symbols = GlfwMouseButtons.LocalSymbols(lib, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
+        var symbols = BundledGlfw.LocalSymbols(lib, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback", "glfwInit");
         Assert.NotNull(symbols);
         Assert.All(symbols, v => Assert.NotEqual(0ul, v));
-        Assert.Null(GlfwMouseButtons.LocalSymbols(lib, "InitWindow", "NoSuchFunction"));
-        Assert.Null(GlfwMouseButtons.LocalSymbols(typeof(RaylibInputTests).Assembly.Location, "InitWindow")); // not an ELF file
+        Assert.Null(BundledGlfw.LocalSymbols(lib, "InitWindow", "NoSuchFunction"));
+        Assert.Null(BundledGlfw.LocalSymbols(typeof(RaylibInputTests).Assembly.Location, "InitWindow")); // not an ELF file
     }
 }

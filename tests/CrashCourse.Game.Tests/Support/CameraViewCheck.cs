@@ -12,10 +12,10 @@ public static class CameraViewCheck
         var t = vehicle.Transform;
         var eye = camera.Transform.Position;
         var local = t.InverseTransformPoint(eye);
-        bool overFootprint = MathF.Abs(local.X) < d.Width * 0.5f && MathF.Abs(local.Z) < d.Length * 0.5f;
+        bool inside = MathF.Abs(local.X) < d.Width * 0.5f && MathF.Abs(local.Z) < d.Length * 0.5f && local.Y > 0f && local.Y < d.Height;
         // on board may sit in the cab when something low overhead leaves no room on the roof
-        if (overFootprint && local.Y > 0f && local.Y < d.Height && !onBoard) failures.Add($"{view}: the camera is inside the vehicle");
-        else if (overFootprint && !onBoard) failures.Add($"{view}: the camera hangs over the vehicle");
+        if (inside && !onBoard) failures.Add($"{view}: the camera is inside the vehicle");
+        else if (!onBoard && HangsOver(eye, t, d)) failures.Add($"{view}: the camera hangs over the vehicle");
         float down = MathF.Asin(Math.Clamp(-camera.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
         if (down > 75f) failures.Add($"{view}: looks {down:0}° down");
 
@@ -38,7 +38,9 @@ public static class CameraViewCheck
                     left = MathF.Min(left, p.X);
                     right = MathF.Max(right, p.X);
                 }
-        if (bottom - top < Screen.Height * 0.1f && right - left < Screen.Width * 0.1f)
+        // one measure both ways, so a body on its side is as readable as upright
+        float least = MathF.Min(Screen.Width, Screen.Height) * 0.1f;
+        if (bottom - top < least && right - left < least)
             failures.Add($"{view}: the vehicle is a speck ({right - left:0} x {bottom - top:0} px)");
 
         var toAim = aim - eye;
@@ -46,6 +48,20 @@ public static class CameraViewCheck
         int n = Physics.RaycastAll(eye, Vector3.Normalize(toAim), hits, toAim.Length(), triggers: QueryTriggerInteraction.Ignore);
         if (n > 0 && !IsPartOf(hits[0].Transform, t))
             failures.Add($"{view}: '{hits[0].Transform.GameObject.Name}' stands between the camera and the vehicle");
+    }
+
+    /// <summary>Whether the eye is above the body and within the ground it covers, however the body lies.</summary>
+    static bool HangsOver(Vector3 eye, Transform t, VehicleDimensions d)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, top = float.MinValue;
+        foreach (float y in new[] { 0f, d.Height })
+            foreach (float z in new[] { -0.5f, 0.5f })
+                foreach (float x in new[] { -0.5f, 0.5f })
+                {
+                    var p = t.TransformPoint(new Vector3(x * d.Width, y, z * d.Length));
+                    (minX, maxX, minZ, maxZ, top) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minZ, p.Z), MathF.Max(maxZ, p.Z), MathF.Max(top, p.Y));
+                }
+        return eye.Y >= top && eye.X > minX && eye.X < maxX && eye.Z > minZ && eye.Z < maxZ;
     }
 
     static bool IsPartOf(Transform t, Transform vehicle)

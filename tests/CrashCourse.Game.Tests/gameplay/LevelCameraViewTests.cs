@@ -5,7 +5,7 @@ namespace CrashCourse.Game.Tests;
 
 /// <summary>
 /// The course's fixed views, for every layout and every vehicle of the table: all along each stretch a camera zone
-/// shows in its fixed view (from the zone to the one that restores the chase), in that view and in the camera
+/// shows in its fixed view (from the zone to the one that restores the chase), upright and lying as a crash leaves it, in that view and in the camera
 /// button's, the vehicle is on screen, the camera outside it, and nothing stands between the camera and it.
 /// </summary>
 [Collection("Engine")]
@@ -20,6 +20,12 @@ public sealed class LevelCameraViewTests : GameTest
     [
         CameraSmoothFollow.eCameraMode.CP2, CameraSmoothFollow.eCameraMode.CP1,
         CameraSmoothFollow.eCameraMode.CP3, CameraSmoothFollow.eCameraMode.CP4,
+    ];
+
+    // a crashed car lies every way: on either side, on its roof, turned across the course (roll, yaw in degrees)
+    static readonly (string Name, float Roll, float Yaw)[] Poses =
+    [
+        ("upright", 0f, 0f), ("on its left side", 90f, 0f), ("on its right side", -90f, 0f), ("on its roof", 180f, 0f), ("across the course", 0f, 90f),
     ];
 
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, 15));
@@ -49,17 +55,26 @@ public sealed class LevelCameraViewTests : GameTest
             int looked = 0;
             foreach (var (at, zone) in places)
             {
-                if (Blocked(at, d)) continue; // a prop stands there: a car on the course has pushed it away
+                if (Blocked(at, Quaternion.Identity, d, car.Transform)) continue; // a prop stands there: a car on the course has pushed it away
                 looked++;
-                car.Transform.SetPositionAndRotation(at, Quaternion.Identity);
-                body.Position = at;
-                body.Rotation = Quaternion.Identity;
-                foreach (var view in Views)
+                foreach (var (pose, roll, yaw) in Poses)
                 {
-                    follow.mMode = view;
-                    Frames(1);
-                    CameraViewCheck.Check(failures, camera, car, d, $"level {level} vehicle {number} at z {at.Z:0} after {zone}, {view}",
-                        onBoard: view == CameraSmoothFollow.eCameraMode.CP1);
+                    var rotation = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, roll));
+                    if (Blocked(at, rotation, d, car.Transform)) continue;
+                    // the body's middle stays where it is upright
+                    var root = at + Vector3.UnitY * (d.Height * 0.5f) - Vector3.Transform(Vector3.UnitY, rotation) * (d.Height * 0.5f);
+                    car.Transform.SetPositionAndRotation(root, rotation);
+                    body.Position = root;
+                    body.Rotation = rotation;
+                    foreach (var view in Views)
+                    {
+                        // on board rides with the body: only the upright car has a roof to ride on
+                        if (view == CameraSmoothFollow.eCameraMode.CP1 && pose != "upright") continue;
+                        follow.mMode = view;
+                        Frames(1);
+                        CameraViewCheck.Check(failures, camera, car, d, $"level {level} vehicle {number} {pose} at z {at.Z:0} after {zone}, {view}",
+                            onBoard: view == CameraSmoothFollow.eCameraMode.CP1);
+                    }
                 }
             }
             if (looked < 2) failures.Add($"level {level} vehicle {number}: only {looked} clear places along the fixed views");
@@ -92,19 +107,27 @@ public sealed class LevelCameraViewTests : GameTest
         return null;
     }
 
-    /// <summary>Whether a prop stands where the body would be, or within <see cref="Room"/> of it (spheres along its length, heading +z).</summary>
-    static bool Blocked(Vector3 at, VehicleDimensions d)
+    /// <summary>Whether a prop stands where the body would be, or within <see cref="Room"/> of it (spheres along its length).</summary>
+    static bool Blocked(Vector3 at, Quaternion rotation, VehicleDimensions d, Transform car)
     {
         var found = new Collider[16];
         float r = MathF.Max(d.Width, d.Height) * 0.5f + Room;
         var middle = at + Vector3.UnitY * (d.Height * 0.5f + 0.2f);
-        float reach = MathF.Max(0f, d.Length * 0.5f - r);
+        var along = Vector3.Transform(Vector3.UnitZ, rotation);
+        float reach = MathF.Max(0f, d.Length * 0.5f + Room - r);
         for (float z = -reach; z <= reach + 1e-3f; z += MathF.Max(r, 0.5f))
         {
-            int n = Physics.OverlapSphere(middle + Vector3.UnitZ * z, r, found);
+            int n = Physics.OverlapSphere(middle + along * z, r, found);
             for (int i = 0; i < n; i++)
-                if (!found[i].IsTrigger && found[i].Transform.Parent is not { GameObject.Name: "Ground" }) return true;
+                if (!found[i].IsTrigger && found[i].Transform.Parent is not { GameObject.Name: "Ground" } && !Within(found[i].Transform, car)) return true;
         }
+        return false;
+    }
+
+    static bool Within(Transform t, Transform car)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            if (x == car) return true;
         return false;
     }
 }

@@ -19,7 +19,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void OnTheMainMenu_TheExitPopupAsks_NoAndTheKeyCloseIt_YesQuitsWithTheStoreWritten()
+    public void OnTheMainMenu_TheExitPopupAsksNoAndTheKeyCloseItYesQuitsWithTheStoreWritten()
     {
         ClaimedToday();
         StaticVariables.iTotalCoins = 1234;

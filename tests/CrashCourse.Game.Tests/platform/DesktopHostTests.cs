@@ -76,7 +76,7 @@ public sealed class DesktopHostTests : ServicesTest
     }
 
     [Fact]
-    public void Dialogs_AreTheGamesOwn_AndNotificationsAreScheduled()
+    public void Dialogs_AreTheGamesOwnAndNotificationsAreScheduled()
     {
         HostDialogRequest? asked = null;
         host.DialogRequested += d => asked = d;

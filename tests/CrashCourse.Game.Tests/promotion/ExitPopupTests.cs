@@ -24,7 +24,7 @@ public sealed class ExitPopupTests : ServicesTest
     }
 
     [Fact]
-    public void ExitRecords_WithTwoFieldsAreSkipped_TheOthersLoadWithTheirLinksAndNames()
+    public void ExitRecords_WithTwoFieldsAreSkippedTheOthersLoadWithTheirLinksAndNames()
     {
         GameConfigs2018.finalDataDictionary = new()
         {
@@ -39,7 +39,7 @@ public sealed class ExitPopupTests : ServicesTest
     }
 
     [Fact]
-    public void ExitRecords_False_OrAPictureThatFails_AddNothing()
+    public void ExitRecordsFalseOrAPictureThatFails_AddNothing()
     {
         GameConfigs2018.finalDataDictionary = new() { ["exitimages"] = "false" };
         exit.getallImagesForExit();
@@ -85,7 +85,7 @@ public sealed class ExitPopupTests : ServicesTest
     }
 
     [Fact]
-    public void QuitMode_ShowsYesAndNo_MoreGamesMode_OnlyItsClose_AndTheBackKeyClosesEither()
+    public void QuitMode_ShowsYesAndNoMoreGamesModeOnlyItsCloseAndTheBackKeyClosesEither()
     {
         Games(2);
         UiLanguage.Switch(UiLanguage.English);
@@ -109,7 +109,7 @@ public sealed class ExitPopupTests : ServicesTest
     }
 
     [Fact]
-    public void MoreGames_WithoutAPublisher_OpensThePopupInItsMoreGamesMode_AndAGameOpensItsLinkLeavingItOpen()
+    public void MoreGamesWithoutAPublisher_OpensThePopupInItsMoreGamesModeAndAGameOpensItsLinkLeavingItOpen()
     {
         Games(2);
         GameConfigs2018.moreGamePubId = "";

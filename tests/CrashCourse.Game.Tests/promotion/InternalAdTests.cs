@@ -40,7 +40,7 @@ public sealed class InternalAdTests : RemoteConfigTest
     [InlineData("g==" + Good + "==https://c.example/", "0", true, "https://c.example/", 3)]
     [InlineData("g==" + Good, "1", false, "", 0)]
     [InlineData(null, "5", false, "", 3)]
-    public void TheAnswer_LoadsAPictureOnlyFromAWholeRecord_AndAnyCounterButZeroResetsTheCount(string? record, string? counter, bool loaded, string link, int countAfter)
+    public void TheAnswer_LoadsAPictureOnlyFromAWholeRecordAndAnyCounterButZeroResetsTheCount(string? record, string? counter, bool loaded, string link, int countAfter)
     {
         GameConfigs2018.adCounterForInternalAds = 3;
         var final = new JsonObject();
@@ -57,7 +57,7 @@ public sealed class InternalAdTests : RemoteConfigTest
     }
 
     [Fact]
-    public void ABadDownload_KeepsThePictureThereWas_AndAFailedCallLoadsNothing()
+    public void ABadDownload_KeepsThePictureThereWasAndAFailedCallLoadsNothing()
     {
         Answer(new JsonObject { ["internalad"] = "g==" + Good + "==https://c.example/" });
         Fetch();
@@ -77,7 +77,7 @@ public sealed class InternalAdTests : RemoteConfigTest
     }
 
     [Fact]
-    public void TheMenuAd_FadesIn_ThenItsCloseButtonsShow_AndAClickOpensItsLinkOnce()
+    public void TheMenuAd_FadesInThenItsCloseButtonsShowAndAClickOpensItsLinkOnce()
     {
         Answer(new JsonObject { ["internalad"] = "g==" + Good + "==https://c.example/" });
         Fetch();

@@ -25,7 +25,7 @@ public sealed class PopupAdTests : ServicesTest
     }
 
     [Fact]
-    public void APageMadeBeforeThePicture_HidesThenShowsIt_APageMadeAfter_ShowsItAtOnce_AndAPressOpensItsLink()
+    public void APageMadeBeforeThePicture_HidesThenShowsItAPageMadeAfterShowsItAtOnceAndAPressOpensItsLink()
     {
         var config = Config();
         var early = Page("EarlyPage");
@@ -47,7 +47,7 @@ public sealed class PopupAdTests : ServicesTest
     }
 
     [Fact]
-    public void AFailedPicture_KeepsThePictureThereWas_WithoutAToast()
+    public void AFailedPicture_KeepsThePictureThereWasWithoutAToast()
     {
         var config = Config();
         config.StartCoroutine(config.LoadImageForPopup(Picture));
@@ -73,7 +73,7 @@ public sealed class PopupAdTests : ServicesTest
     [Theory]
     [InlineData("content/backend/images/internal-ad.png", true)]
     [InlineData("content/backend/images/none.png", false)]
-    public void TheStartupMenuAd_ShowsOverTheMenu_OrSaysWhyNot_AndTheMenuLoadsOnce(string link, bool shown)
+    public void TheStartupMenuAd_ShowsOverTheMenuOrSaysWhyNotAndTheMenuLoadsOnce(string link, bool shown)
     {
         UseSettings((DesktopHostMenuAd.Setting, link));
         var loaded = new List<string>();

@@ -33,14 +33,14 @@ public sealed class PromoImageDownloadTests : GameTest
 
     [Theory]
     [MemberData(nameof(BrokenPictures))]
-    public void APictureThatDoesNotDecode_IsRefused_SayingWhy(string what, byte[] png, string why)
+    public void APictureThatDoesNotDecode_IsRefusedSayingWhy(string what, byte[] png, string why)
     {
         var problem = PngCheck.Problem(png, PromoImageDownload.MaxSide);
         Assert.True(problem?.Contains(why) == true, $"{what}: {problem ?? "accepted"}");
     }
 
     [Fact]
-    public void WholePictures_Decode_InterlacedAndBundledOnesToo()
+    public void WholePictures_DecodeInterlacedAndBundledOnesToo()
     {
         Assert.Null(PngCheck.Problem(TestPng.Make(), PromoImageDownload.MaxSide));
         Assert.Null(PngCheck.Problem(TestPng.Make(9, 7, rawRows: new byte[AdamBytes(9, 7)], interlace: 1), PromoImageDownload.MaxSide));

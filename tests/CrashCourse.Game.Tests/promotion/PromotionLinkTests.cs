@@ -7,7 +7,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class PromotionLinkTests : ServicesTest
 {
     [Fact]
-    public void APendingNewerVersion_TakesOneClicksPlace_TheNextOpensItsOwnLink()
+    public void APendingNewerVersion_TakesOneClicksPlaceTheNextOpensItsOwnLink()
     {
         GameConfigs2018.linknewver = "com.crashcourse.offroad.pro";
         GameConfigs2018.openURL("https://crashcourse.example/a");
@@ -21,7 +21,7 @@ public sealed class PromotionLinkTests : ServicesTest
     }
 
     [Fact]
-    public void MoreGames_WithAPublisher_OpensTheStoresSearchForItsGames()
+    public void MoreGamesWithAPublisher_OpensTheStoresSearchForItsGames()
     {
         GameConfigs2018.moreGamePubId = "CrashCourse Games";
         GameConfigs2018.OpenMoreGames();
@@ -33,7 +33,7 @@ public sealed class PromotionLinkTests : ServicesTest
     [InlineData(0, true)]
     [InlineData(2, true)]
     [InlineData(3, false)]
-    public void TheFirstSessions_AskTheHostForANewerVersion_WhichTheNextClickOpens(int sessions, bool asked)
+    public void TheFirstSessions_AskTheHostForANewerVersionWhichTheNextClickOpens(int sessions, bool asked)
     {
         UseSettings((DesktopHost.NewerVersionSetting, "com.crashcourse.offroad.pro"));
         var config = StartupObjects.EnsureConfigObject().GetComponent<GameConfigs2018>()!;

@@ -20,7 +20,7 @@ public sealed class PromptTests : ServicesTest
         pictures = Directory.CreateDirectory(Path.Combine(DataDir, "Pictures")).FullName;
         GameServices.Host = new DesktopHost(picturesFolder: () => pictures);
         GameConfigs2018.CaptureScreen = () => TinyPng;
-        var go = new GameObject(NewUI.ConfigObjectName);
+        var go = new GameObject(HostAnswers.ConfigObjectName);
         Config = go.AddComponent<GameConfigs2018>();
         Config.supportEmail = "support@crashcourse.example";
         Config.vexosharelink = "https://crashcourse.example/play";
@@ -45,7 +45,7 @@ public sealed class PromptTests : ServicesTest
     [InlineData(3, false)]
     [InlineData(4, true)]
     [InlineData(5, true)]
-    public void Stars_FillUpToThePressedOne_AndOnlyMoreThanThreeOfferRate(int stars, bool rate)
+    public void Stars_FillUpToThePressedOneAndOnlyMoreThanThreeOfferRate(int stars, bool rate)
     {
         RatePopup.SetActive(true);
         var popup = RatePopup.GetComponent<RatepopupDynamic>()!;
@@ -58,7 +58,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void Prompts_FollowTheLevelJustCompleted_NotTheFirstLevel()
+    public void Prompts_FollowTheLevelJustCompletedNotTheFirstLevel()
     {
         Config.ratingTimeInLevels = new() { 2, 5, 9 };
         Config.shareInLevels = new() { 9 };
@@ -105,7 +105,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void SharePrompt_IsDropped_WhenThePanelGoesDuringItsDelay()
+    public void SharePrompt_IsDroppedWhenThePanelGoesDuringItsDelay()
     {
         GameObject.DontDestroyOnLoad(Config.GameObject);
         SceneManager.SetBuildList(GameBuild.Scenes());
@@ -122,7 +122,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void Share_PaysOncePerChannel_AfterFiveSeconds()
+    public void Share_PaysOncePerChannelAfterFiveSeconds()
     {
         GameConfigs2018.shareCoins = 50;
         Share.Open("", GameConfigs2018.shareMessage);
@@ -146,7 +146,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void Share_WithNoCoins_StoresTheChannelButPaysNothing()
+    public void ShareWithNoCoins_StoresTheChannelButPaysNothing()
     {
         GameConfigs2018.shareCoins = 0;
         Share.ShareNow("Twitter");
@@ -158,14 +158,14 @@ public sealed class PromptTests : ServicesTest
     [Theory]
     [InlineData("", "https://twitter.com/intent/tweet?text=https%3A%2F%2Fcrashcourse.example%2Fplay")]
     [InlineData("Look at this crash", "https://twitter.com/intent/tweet?text=Look%20at%20this%20crash")]
-    public void ShareText_EmptyTakesTheGameLink_ElseTheTextAsItIs(string text, string opened)
+    public void ShareText_EmptyTakesTheGameLinkElseTheTextAsItIs(string text, string opened)
     {
         Config.shareTwitter(text);
         Assert.Equal(new[] { opened }, OpenedLinks);
     }
 
     [Fact]
-    public void ShareFromThePopup_SavesTheScreenshotInThePictures_WithoutThePopupInIt()
+    public void ShareFromThePopup_SavesTheScreenshotInThePicturesWithoutThePopupInIt()
     {
         bool popupInPicture = false;
         GameConfigs2018.CaptureScreen = () => { popupInPicture = Share.GameObject.ActiveSelf; return TinyPng; };
@@ -181,7 +181,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void ShareScreenshot_WithoutAPicturesFolder_GoesToTheDataFolder()
+    public void ShareScreenshotWithoutAPicturesFolder_GoesToTheDataFolder()
     {
         GameServices.Host = new DesktopHost(picturesFolder: () => null);
         Config.ShareScreehshotFullScreen();
@@ -190,7 +190,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void LowRating_AsksForFeedback_WhichOpensAMailWithTheTextEscaped()
+    public void LowRating_AsksForFeedbackWhichOpensAMailWithTheTextEscaped()
     {
         GameConfigs2018.currentLevel = 6;
         RatePopup.SetActive(true);
@@ -206,7 +206,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void Feedback_WithoutASupportAddress_SaysSoAndOpensNothing()
+    public void FeedbackWithoutASupportAddress_SaysSoAndOpensNothing()
     {
         Config.supportEmail = "ab";
         Config.sendGmailFeebBack("subject", "text");
@@ -215,7 +215,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void HighRating_AsksInTheHostDialog_AndYesPaysTheRatingCoinsAndOpensTheStore()
+    public void HighRating_AsksInTheHostDialogAndYesPaysTheRatingCoinsAndOpensTheStore()
     {
         GameConfigs2018.ratingCoins = 100;
         GameConfigs2018.packageID = "com.crashcourse.offroad";
@@ -235,7 +235,7 @@ public sealed class PromptTests : ServicesTest
     }
 
     [Fact]
-    public void HostDialogs_ShowOneAtATime_AndTheBackKeyAnswersNo()
+    public void HostDialogs_ShowOneAtATimeAndTheBackKeyAnswersNo()
     {
         GameConfigs2018.ratingCoins = 100;
         Config.showCustomPopup("first?", "Yes", "No", "One", "");

@@ -27,7 +27,7 @@ public sealed class PushTests : ServicesTest
 
     GameConfigs2018 Config(GameCategory category)
     {
-        var config = new GameObject(NewUI.ConfigObjectName).AddComponent<GameConfigs2018>();
+        var config = new GameObject(HostAnswers.ConfigObjectName).AddComponent<GameConfigs2018>();
         config.ThisGameCategory = category;
         return config;
     }
@@ -75,7 +75,7 @@ public sealed class PushTests : ServicesTest
     }
 
     [Fact]
-    public void LocalNotification_IsShownADayAhead_NeverAtStart()
+    public void LocalNotification_IsShownADayAheadNeverAtStart()
     {
         var now = new DateTime(2026, 12, 25, 9, 0, 0, DateTimeKind.Utc);
         LocalNotifications.UtcNow = () => now;
@@ -116,7 +116,7 @@ public sealed class PushTests : ServicesTest
     }
 
     [Fact]
-    public void Notifier_WithoutNotifySend_OnlyLogs()
+    public void NotifierWithoutNotifySend_OnlyLogs()
     {
         var launched = new List<ProcessStartInfo>();
         var notifier = new DesktopNotifier(() => null, launched.Add);
@@ -126,7 +126,7 @@ public sealed class PushTests : ServicesTest
     }
 
     [Fact]
-    public void FindOnPath_TakesTheFirstExecutable_InFullPathsOnly()
+    public void FindOnPath_TakesTheFirstExecutableInFullPathsOnly()
     {
         if (OperatingSystem.IsWindows()) return; // the executable bit is a Unix matter
         var plain = Directory.CreateDirectory(Path.Combine(DataDir, "plain")).FullName;

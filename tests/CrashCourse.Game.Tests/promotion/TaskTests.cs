@@ -31,7 +31,7 @@ public sealed class TaskTests : ServicesTest
         SceneManager.LoadScene("MenuScene");
         Frames(1);
         // made once the menu is active: a controller waking in the start-up scene would load the menu itself
-        var go = new GameObject(NewUI.ConfigObjectName);
+        var go = new GameObject(HostAnswers.ConfigObjectName);
         go.AddComponent<GameConfigs2018>();
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();
@@ -57,7 +57,7 @@ public sealed class TaskTests : ServicesTest
     }
 
     [Fact]
-    public void ATask_WalksFromOfferedToCompleted_AndPaysOnce()
+    public void ATask_WalksFromOfferedToCompletedAndPaysOnce()
     {
         var task = OpenMenu((DesktopHost.InstalledPackagesSetting, ""));
         task.openPopupOfTask(); // no task yet: the button hides
@@ -120,7 +120,7 @@ public sealed class TaskTests : ServicesTest
     [Theory]
     [InlineData("monster trucks", "market://search?q=monster trucks")]
     [InlineData("com.crashcourse.monstertrucks", "market://search?q=")]
-    public void StoreLink_SearchesTheKeyword_UnlessItIsAPackageId(string keyword, string link)
+    public void StoreLink_SearchesTheKeywordUnlessItIsAPackageId(string keyword, string link)
     {
         PlayerPrefs.SetString(Tasksetup.KeywordKey, keyword);
         Assert.Equal(link, Tasksetup.StoreLink());
@@ -134,7 +134,7 @@ public sealed class TaskTests : ServicesTest
     }
 
     [Fact]
-    public void TheStorePage_ShowsTheTaskText_AndOpensThePopupFromItsButton()
+    public void TheStorePage_ShowsTheTaskTextAndOpensThePopupFromItsButton()
     {
         var task = OpenMenu();
         Tasksetup.setMyTaskKey(Package + "_1000_Install Monster Trucks_monster trucks"); // the configuration comes after the menu

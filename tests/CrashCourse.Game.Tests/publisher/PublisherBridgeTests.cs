@@ -46,7 +46,7 @@ public sealed class PublisherBridgeTests : ServicesTest
     }
 
     [Fact]
-    public void JumpScene_TheSkipMarkSkipsOnePage_AndTheOtherPageOfTheObjectIsStillReported()
+    public void JumpScene_TheSkipMarkSkipsOnePageAndTheOtherPageOfTheObjectIsStillReported()
     {
         var jump = Page(j => { j.isOpen = true; j.scene = true; j.paus = true; });
         Reopen(jump);
@@ -66,7 +66,7 @@ public sealed class PublisherBridgeTests : ServicesTest
     }
 
     [Fact]
-    public void ButtonOpenAD_EachTableButton_AsksForItsAction()
+    public void ButtonOpenAD_EachTableButtonAsksForItsAction()
     {
         var go = GameUi.Canvas("Buttons");
         go.SetActive(false);
@@ -107,7 +107,7 @@ public sealed class PublisherBridgeTests : ServicesTest
     }
 
     [Fact]
-    public void EyeProtection_ComesOnTheFirstFrameAfterShowTime_NotAtExactlyShowTime()
+    public void EyeProtection_ComesOnTheFirstFrameAfterShowTimeNotAtExactlyShowTime()
     {
         var reminder = Reminder(30f);
         reminder.addAD = 0f;
@@ -121,7 +121,7 @@ public sealed class PublisherBridgeTests : ServicesTest
     }
 
     [Fact]
-    public void ASecondReminder_RemovesItsOwnObject_TheFirstLivesOn()
+    public void ASecondReminder_RemovesItsOwnObjectTheFirstLivesOn()
     {
         var first = Reminder(30f);
         var second = Reminder(30f);
@@ -132,7 +132,7 @@ public sealed class PublisherBridgeTests : ServicesTest
     }
 
     [Fact]
-    public void TheReminder_WaitsWhileALevelIsDriven_ShowsOnPause_AndItsOkClosesIt()
+    public void TheReminder_WaitsWhileALevelIsDrivenShowsOnPauseAndItsOkClosesIt()
     {
         PlayLevel(1);
         var reminder = Reminder(0.1f);
@@ -149,7 +149,7 @@ public sealed class PublisherBridgeTests : ServicesTest
     [Theory]
     [InlineData("support@crashcourse.example", true, "客服邮箱：support@crashcourse.example")]
     [InlineData("", false, "")]
-    public void TheEmailLabel_ShowsTheMailboxWithThePublishersDomain_OrHidesWithoutOne(string address, bool shown, string label)
+    public void TheEmailLabel_ShowsTheMailboxWithThePublishersDomainOrHidesWithoutOne(string address, bool shown, string label)
     {
         UseSettings(("support.email", address), ("publisher.mail_domain", "@crashcourse.example"));
         var row = new GameObject("EmailRow");

@@ -6,7 +6,7 @@ namespace CrashCourse.Game.Tests;
 public sealed class PublisherUtilityTests : GameTest
 {
     [Fact]
-    public void GetWithADefault_StoresItWhenAbsent_AndReturnsTheStoredValueOtherwise()
+    public void GetWithADefault_StoresItWhenAbsentAndReturnsTheStoredValueOtherwise()
     {
         Assert.Equal("guest", PlayerPref.GetString("name", "guest"));
         Assert.Equal("guest", PlayerPref.GetString("name"));
@@ -37,7 +37,7 @@ public sealed class PublisherUtilityTests : GameTest
     }
 
     [Fact]
-    public void SetBool_StoresOneOrZero_AndDeleteRemoves()
+    public void SetBool_StoresOneOrZeroAndDeleteRemoves()
     {
         PlayerPref1.SetBool("on", true);
         PlayerPref1.SetBool("off", false);
@@ -49,7 +49,7 @@ public sealed class PublisherUtilityTests : GameTest
     }
 
     [Fact]
-    public void Events_ReachTheirListenersByForm_AndOtherFormsAreSkipped()
+    public void Events_ReachTheirListenersByFormAndOtherFormsAreSkipped()
     {
         var hub = EventCenter.Instance;
         var heard = new List<string>();
@@ -93,7 +93,7 @@ public sealed class PublisherUtilityTests : GameTest
     }
 
     [Fact]
-    public void Pool_GrowsByItsSizeWhenEmpty_AndTakesObjectsBack()
+    public void Pool_GrowsByItsSizeWhenEmptyAndTakesObjectsBack()
     {
         var pool = new GameObject("Sparks").AddComponent<ObjectPool>();
         pool.template = new Template("Spark", _ => { });
@@ -114,7 +114,7 @@ public sealed class PublisherUtilityTests : GameTest
     }
 
     [Fact]
-    public void PoolWithoutATemplate_LogsIt_AndHandsOutNothing()
+    public void PoolWithoutATemplate_LogsItAndHandsOutNothing()
     {
         var pool = new GameObject("EmptyPool").AddComponent<ObjectPool>();
         Frames(1);

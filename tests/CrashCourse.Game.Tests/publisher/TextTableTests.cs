@@ -36,7 +36,7 @@ public sealed class TextTableTests : GameTest
     }
 
     [Fact]
-    public void BundledTable_HoldsEachKeyOnce_WithBothTexts()
+    public void BundledTable_HoldsEachKeyOnceWithBothTexts()
     {
         var blocks = JsonDataManager.Instance.LocalizationData!.AllData;
         Assert.NotEmpty(blocks[0].Data);
@@ -50,7 +50,7 @@ public sealed class TextTableTests : GameTest
     }
 
     [Fact]
-    public void Lookup_FirstEntryOfARepeatedKeyWins_AndMissingBlocksOrKeysAnswerNothing()
+    public void Lookup_FirstEntryOfARepeatedKeyWinsAndMissingBlocksOrKeysAnswerNothing()
     {
         UseTable(Fixture);
         var table = JsonDataManager.Instance;
@@ -68,7 +68,7 @@ public sealed class TextTableTests : GameTest
     [InlineData("en", "ChineseOnly", "ChineseOnly")] // no text at the language's position: kept
     [InlineData("zh", "ChineseOnly", "只有中文")]
     [InlineData("en", "Just words", "Just words")] // not a key
-    public void Widgets_ShowTheirKeysTextInTheLanguageOn_OrKeepTheirOwn(string language, string authored, string shown)
+    public void Widgets_ShowTheirKeysTextInTheLanguageOnOrKeepTheirOwn(string language, string authored, string shown)
     {
         UseTable(Fixture);
         UiLanguage.Switch(language);
@@ -89,7 +89,7 @@ public sealed class TextTableTests : GameTest
     }
 
     [Fact]
-    public void Switch_ChangesLiveAndSleepingWidgets_ButNotTextsTheGameWroteSince()
+    public void Switch_ChangesLiveAndSleepingWidgetsButNotTextsTheGameWroteSince()
     {
         UseTable(Fixture);
         var play = Widget("Label", "Play");
@@ -138,7 +138,7 @@ public sealed class TextTableTests : GameTest
     [InlineData("en", "恭喜，已获得 500 金币", "congratulations, 500 Coins Added Successfully")]
     [InlineData("zh", "7 coins added successfully..\nwatch one more video to get 14 coins", "已获得 7 金币\n再看一段视频可获得 14 金币")]
     [InlineData("zh", "Coins added... ", "Coins added... ")] // a place left empty is no match
-    public void Shown_RefillsTextsWithValues_InTheLanguageOn(string language, string text, string shown)
+    public void Shown_RefillsTextsWithValuesInTheLanguageOn(string language, string text, string shown)
     {
         UiLanguage.Switch(language);
         Assert.Equal(shown, UiLanguage.Shown(text));
@@ -148,7 +148,7 @@ public sealed class TextTableTests : GameTest
     [InlineData(null, "zh")]
     [InlineData("en", "en")]
     [InlineData("zh", "zh")]
-    public void Language_ComesFromTheSetting_ChineseByDefault(string? setting, string language)
+    public void Language_ComesFromTheSettingChineseByDefault(string? setting, string language)
     {
         GameSettings.Load(DataDir, setting is null ? [] : [KeyValuePair.Create(UiLanguage.Setting, setting)]);
         GameBuild.Initialize();

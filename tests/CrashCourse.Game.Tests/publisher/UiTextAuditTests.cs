@@ -27,7 +27,7 @@ public sealed class UiTextAuditTests : GameTest
     }
 
     [Fact]
-    public void RawKeys_EmptiedTexts_AndButtonsWithoutText_AreFound_ButHiddenOnesAreNot()
+    public void RawKeysEmptiedTextsAndButtonsWithoutText_AreFoundButHiddenOnesAreNot()
     {
         var canvas = GameUi.Canvas().Transform;
         var raw = new GameObject("Raw", canvas).AddComponent<Text>();

@@ -61,7 +61,7 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void SignedOut_AchievementsAndScoresAreDropped_AndTheScreensSignInFirst()
+    public void SignedOut_AchievementsAndScoresAreDroppedAndTheScreensSignInFirst()
     {
         StartGame();
         Zekora_GPGManager.signOut();
@@ -84,7 +84,7 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void UnlockByIndex_OutsideTheTable_IsLoggedAndChangesNothing()
+    public void UnlockByIndexOutsideTheTable_IsLoggedAndChangesNothing()
     {
         StartGame();
         Zekora_GPGManager.UnLockThisAch(10);
@@ -94,7 +94,7 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void SignInButton_TogglesTheProfile_AndAnswersTheMenu_AndAStartAfterSignOutStaysSignedOut()
+    public void SignInButton_TogglesTheProfileAndAnswersTheMenuAndAStartAfterSignOutStaysSignedOut()
     {
         StartGame();
         var menu = new SignInRecorder();
@@ -122,7 +122,7 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void PlayCount_IsTheNumberOfGameStarts_AndOnlyTheFirstTwoAskForANewerVersion_AndNothingIsSentWhileSignedOut()
+    public void PlayCount_IsTheNumberOfGameStartsAndOnlyTheFirstTwoAskForANewerVersionAndNothingIsSentWhileSignedOut()
     {
         StartGame();
         Restart();
@@ -137,7 +137,7 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void AutoSignIn_CalledTwice_SignsInOnce()
+    public void AutoSignInCalledTwice_SignsInOnce()
     {
         StartGame();
         Zekora_GPGManager.AutoGoogleSignIn();
@@ -147,7 +147,7 @@ public sealed class GamesServiceTests : ServicesTest
     }
 
     [Fact]
-    public void LocalBoard_RanksThePlayersBestAmongTheRivals_AndKeepsTheBest()
+    public void LocalBoard_RanksThePlayersBestAmongTheRivalsAndKeepsTheBest()
     {
         StartGame();
         Zekora_GPGManager.submitScoreToLeaderBoard(5000);

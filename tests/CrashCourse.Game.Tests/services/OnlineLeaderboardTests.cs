@@ -40,7 +40,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
     }
 
     [Fact]
-    public void Score_GoesOutThroughTheCloudFunction_UnderTheChosenName_WithTheLevelThatEarnedIt()
+    public void Score_GoesOutThroughTheCloudFunctionUnderTheChosenNameWithTheLevelThatEarnedIt()
     {
         StartWithRivals();
         SubmitAfterLevel(1234);
@@ -58,7 +58,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
     }
 
     [Fact]
-    public void Board_IsReadBack_AndShownRanked_WithThePlayersRowMarked()
+    public void Board_IsReadBackAndShownRankedWithThePlayersRowMarked()
     {
         StartWithRivals();
         SubmitAfterLevel(1234);
@@ -78,7 +78,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
     }
 
     [Fact]
-    public void NewName_ReachesTheBackend_AndTheBoardShowsIt()
+    public void NewName_ReachesTheBackendAndTheBoardShowsIt()
     {
         StartWithRivals();
         SubmitAfterLevel(1234);
@@ -97,7 +97,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void Failing_Backend_LeavesThisMachinesBoard_OnTheScreen(string failure)
+    public void FailingBackend_LeavesThisMachinesBoardOnTheScreen(string failure)
     {
         if (failure == "refuses") Server.Answer["GetLeaderboard"] = (500, LoopbackBackend.Error(500, "InternalServerError", "down for maintenance"));
         if (failure == "times out") Server.Delay["GetLeaderboard"] = TimeSpan.FromSeconds(4);
@@ -119,7 +119,7 @@ public sealed class OnlineLeaderboardTests : RemoteConfigTest
     }
 
     [Fact]
-    public async Task OfflineBackend_AnswersTheCloudFunctionAndTheBoard_KeepingEachPlayersBest()
+    public async Task OfflineBackend_AnswersTheCloudFunctionAndTheBoardKeepingEachPlayersBest()
     {
         var client = new BackendClient(new OfflineBackendTransport(), "C7A5E");
         var login = await client.LoginWithCustomID("device-1", createAccount: true);

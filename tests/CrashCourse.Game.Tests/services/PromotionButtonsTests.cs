@@ -27,7 +27,7 @@ public sealed class PromotionButtonsTests : ServicesTest
     }
 
     [Fact]
-    public void BadgeAndSignInLabelBothSet_OnlyTheBadgeShows_AndTheLabelIsNeverWritten()
+    public void BadgeAndSignInLabelBothSet_OnlyTheBadgeShowsAndTheLabelIsNeverWritten()
     {
         var badge = new GameObject("Badge");
         new GameObject("Count", badge.Transform).AddComponent<Text>();
@@ -42,7 +42,7 @@ public sealed class PromotionButtonsTests : ServicesTest
     }
 
     [Fact]
-    public void SignInPress_TogglesTheLabel_AndBlocksTheButtonForOneSecondOnly()
+    public void SignInPress_TogglesTheLabelAndBlocksTheButtonForOneSecondOnly()
     {
         UseSettings();
         Zekora_GPGManager.Platform.Authenticate(silent: false, _ => { });
@@ -64,7 +64,7 @@ public sealed class PromotionButtonsTests : ServicesTest
     }
 
     [Fact]
-    public void WatchVideo_WithoutAVideoType_ToastsAndAsksForNothing()
+    public void WatchVideoWithoutAVideoType_ToastsAndAsksForNothing()
     {
         var videos = new Videos();
         GameServices.RewardedVideos = videos;

@@ -86,7 +86,7 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
-    public void Language_SwitchesTheGame_AndExpectLocalizedFailsNamingEveryProblem()
+    public void Language_SwitchesTheGameAndExpectLocalizedFailsNamingEveryProblem()
     {
         var runner = Runner("language en\nexpect localized\nclick NeverReached");
         target.FakeLanguage.Found.AddRange(["Canvas/Play/Label shows a raw text key ('MenuPlay')", "Canvas/Hint shows Chinese in English ('滑动')"]);
@@ -97,7 +97,7 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
-    public void ExpectText_Failure_NamesTheTextItLookedFor()
+    public void ExpectTextFailure_NamesTheTextItLookedFor()
     {
         target.Texts["FailCause"] = "已放弃";
         target.FakeLanguage.ShownTexts["Time is up"] = "时间到";

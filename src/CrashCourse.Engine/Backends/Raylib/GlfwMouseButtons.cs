@@ -1,24 +1,19 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text;
 using static Raylib_cs.Raylib;
 
 namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// Mouse button presses and releases as they happen. Raylib keeps only each button's state at its poll, so a
-/// press and a release that land in one frame (a touchpad tap) leave no trace. Raylib links GLFW inside itself
-/// and exports none of it; where the bundled library keeps its symbol table (the Linux build), this finds
-/// GLFW's callback setter there, puts its own mouse-button callback on the window, notes every event with the
+/// press and a release that land in one frame (a touchpad tap) leave no trace. Where <see cref="BundledGlfw"/>
+/// finds GLFW's callback setter, this puts its own mouse-button callback on the window, notes every event with the
 /// pointer position and hands it on to raylib's callback unchanged. Elsewhere <see cref="Install"/> says no
 /// and the buttons are polled once a frame.
 /// </summary>
 internal static unsafe class GlfwMouseButtons
 {
-    const string Library = "libraylib.so";
-
     /// <summary>A button went down or up, at this pointer position (drawable pixels).</summary>
     public readonly record struct Event(int Button, bool Down, Vector2 Position);
 
@@ -33,13 +28,9 @@ internal static unsafe class GlfwMouseButtons
     public static bool Install()
     {
         if (Installed) return true;
-        if (!OperatingSystem.IsLinux() || LoadedPath() is not { } path) return false;
-        if (!NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow)) return false;
-        var symbols = LocalSymbols(path, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
-        if (symbols is null) return false;
-        nint bias = initWindow - (nint)symbols[0];
-        var setter = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(bias + (nint)symbols[1]);
-        nint expected = bias + (nint)symbols[2];
+        if (BundledGlfw.Find("glfwSetMouseButtonCallback", "MouseButtonCallback") is not { } found) return false;
+        var setter = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found[0];
+        nint expected = found[1];
 
         nint win = (nint)GetWindowHandle();
         if (win == 0) return false;
@@ -75,68 +66,4 @@ internal static unsafe class GlfwMouseButtons
         if (button is >= 0 and < 3 && action is 0 or 1) events.Add(new Event(button, action == 1, RaylibInput.PointerNow()));
         ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)raylibCallback)(win, button, action, mods);
     }
-
-    /// <summary>The file the process loaded raylib from, read from the process's own memory map.</summary>
-    static string? LoadedPath()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                int slash = line.IndexOf('/');
-                if (slash >= 0 && line.EndsWith("/" + Library, StringComparison.Ordinal)) return line[slash..];
-            }
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return null;
-    }
-
-    /// <summary>Values of the named symbols from an ELF64 file's symbol table, in the order asked; null if any is missing.</summary>
-    internal static ulong[]? LocalSymbols(string path, params string[] names)
-    {
-        byte[] elf;
-        try { elf = File.ReadAllBytes(path); }
-        catch (IOException) { return null; }
-        var s = elf.AsSpan();
-        if (s.Length < 64 || s[0] != 0x7F || s[1] != 'E' || s[2] != 'L' || s[3] != 'F' || s[4] != 2 || s[5] != 1) return null; // 64-bit little-endian only
-        ulong shoff = BinaryPrimitives.ReadUInt64LittleEndian(s[0x28..]);
-        int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(s[0x3A..]);
-        int shnum = BinaryPrimitives.ReadUInt16LittleEndian(s[0x3C..]);
-        var found = new ulong[names.Length];
-        var wanted = names.Select(n => Encoding.ASCII.GetBytes(n)).ToArray();
-        int left = names.Length;
-        for (int i = 0; i < shnum && left > 0; i++)
-        {
-            var sh = Slice(s, shoff + (ulong)(i * shentsize), 64);
-            if (sh.IsEmpty || BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != 2) continue; // SHT_SYMTAB
-            ulong offset = BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]);
-            ulong size = BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
-            int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
-            var strHeader = Slice(s, shoff + (ulong)(link * shentsize), 64);
-            if (strHeader.IsEmpty) return null;
-            ulong strings = BinaryPrimitives.ReadUInt64LittleEndian(strHeader[0x18..]);
-            for (ulong at = offset; at + 24 <= offset + size && left > 0; at += 24)
-            {
-                var sym = Slice(s, at, 24);
-                if (sym.IsEmpty) return null;
-                ulong nameAt = strings + BinaryPrimitives.ReadUInt32LittleEndian(sym);
-                if (nameAt >= (ulong)s.Length) continue;
-                var rest = s[(int)nameAt..];
-                int end = rest.IndexOf((byte)0);
-                if (end < 0) continue;
-                var name = rest[..end];
-                for (int n = 0; n < wanted.Length; n++)
-                    if (found[n] == 0 && name.SequenceEqual(wanted[n]))
-                    {
-                        found[n] = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
-                        if (found[n] != 0) left--;
-                    }
-            }
-        }
-        return left == 0 ? found : null;
-    }
-
-    static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> s, ulong at, int length) =>
-        at + (ulong)length <= (ulong)s.Length ? s.Slice((int)at, length) : default;
 }

@@ -42,21 +42,20 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         this.options = options;
         this.painter = painter;
 
-        if (WindowSupport.WhatIsMissing() is { } missing) throw new WindowUnavailableException(missing);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // always multisampled: the quality level switches the smoothing on and off while the window is open
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
-        // the display answered the check just now; a refused connection here is a busy server (seen under heavy
-        // load), and raylib leaves nothing half-made when its platform start fails, so it may try again
-        for (int retry = 1; !IsWindowReady() && retry <= 3; retry++)
+        nint displayWatch = WindowSupport.WatchDisplay();
+        try
         {
-            Log.Warning($"The window did not open; trying again ({retry} of 3).");
-            Thread.Sleep(200 * retry);
+            WindowStart.Run(WindowStart.StartGlfw, WindowSupport.WhatIsMissing, Thread.Sleep);
+            // always multisampled: the quality level switches the smoothing on and off while the window is open
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
             SetConfigFlags(flags);
             InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            WindowSupport.EndDisplayWatch(displayWatch);
         }
         if (!IsWindowReady()) throw new WindowUnavailableException("the display refused the window although it answered the check");
         SetWindowMinSize(640, 360);

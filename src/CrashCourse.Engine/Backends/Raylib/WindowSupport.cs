@@ -98,6 +98,37 @@ internal static unsafe class WindowSupport
 
     }
 
+    /// <summary>
+    /// Until <see cref="EndDisplayWatch"/>, a display that goes away ends the process with exit code 3 and the reason,
+    /// the code the executable gives a window that cannot open, instead of Xlib's own exit 1. Returns the handler to
+    /// restore (0 off Linux).
+    /// </summary>
+    public static nint WatchDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return 0;
+        ((delegate* unmanaged<int>)NativeLibrary.GetExport(x11, "XInitThreads"))();
+        var setHandler = (delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
+        return setHandler(&DisplayLost);
+    }
+
+    public static void EndDisplayWatch(nint previous)
+    {
+        if (previous == 0 || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
+        var setHandler = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
+        setHandler(previous);
+    }
+
+    // Xlib ends the process once this returns, so it must not return
+    [UnmanagedCallersOnly]
+    static int DisplayLost(nint display)
+    {
+        var lost = new WindowUnavailableException("the display went away while the window was opening");
+        Log.Error(lost.Message);
+        Console.Error.WriteLine($"error: {lost.Message}");
+        Environment.Exit(3);
+        return 0;
+    }
+
     [UnmanagedCallersOnly]
     static int CountError(nint display, nint errorEvent)
     {

@@ -6,7 +6,7 @@ namespace CrashCourse.Tests.Scripts.promotion;
 public sealed class PromptScriptTests
 {
     [Fact]
-    public void RateScript_OpensTheRatePopupAfterLevelThree_AndLeavesThePanelFree()
+    public void RateScript_OpensTheRatePopupAfterLevelThreeAndLeavesThePanelFree()
     {
         var (code, stdout, stderr) = GameScript.RunProcess("promotion/rate-after-level3.txt", 1, null, ["--level", "3", "--vehicle", "3"]);
         if (code != 0) Assert.Fail($"{stderr}\n{string.Join('\n', stdout.Split('\n').TakeLast(25))}");
