@@ -15,7 +15,7 @@ public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDela
 /// <summary>
 /// One level played headless in this process by a <see cref="TestDriver"/>: a fresh engine and game
 /// state, the instructions already seen, the task popup closed, then driven until the level is won or
-/// failed or <see cref="TimeoutSeconds"/> of play pass.
+/// failed or <see cref="TimeoutSeconds"/> of play (game time) pass.
 /// </summary>
 public static class LevelRun
 {
