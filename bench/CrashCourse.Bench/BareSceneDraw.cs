@@ -15,8 +15,9 @@ namespace CrashCourse.Bench;
 /// calls in the open window: the baseline the window benchmark compares a game frame with.
 /// It keeps its own GPU copies of the meshes and its own copy of the game's lit shader, so nothing of the engine runs
 /// while it draws. It draws exactly what the engine's 3D pass drew from that camera pose (the renderers whose bounding
-/// sphere touches the view), in the same order: opaque first, then see-through tints with depth writes off; before them
-/// it draws the sun's shadow map of the same casters at the same size, as the engine's frame does.
+/// sphere touches the view): opaque first, in the renderers' registered order (the engine sorts them nearest first with
+/// the sky last; a plain loop does not), then see-through tints with depth writes off; before them it draws the sun's
+/// shadow map of the same casters at the same size, as the engine's frame does. It draws no particles.
 /// </summary>
 sealed class BareSceneDraw : IDisposable
 {
