@@ -1,7 +1,7 @@
 using System.Numerics;
 using CrashCourse.Game;
-using CrashCourse.Testing;
 using CrashCourse.TestDriver;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Tests.Driving;
 
