@@ -14,6 +14,7 @@ static class WinRateBench
 {
     static readonly int[] Vehicles = [1, 2, 3, 4];
     const int LastThrottleOnlyLevel = 3;
+    static readonly bool Verbose = Environment.GetEnvironmentVariable("CC_BENCH_VERBOSE") == "1";
 
     public static void Run()
     {
@@ -33,7 +34,14 @@ static class WinRateBench
     }
 
     static List<RunResult> Play(int level, int seeds, bool throttleOnly) =>
-        Vehicles.SelectMany(v => Enumerable.Range(1, seeds).Select(s => LevelRun.Play(level, v, s, throttleOnly))).ToList();
+        Vehicles.SelectMany(v => Enumerable.Range(1, seeds).Select(s => Logged(LevelRun.Play(level, v, s, throttleOnly)))).ToList();
+
+    // with CC_BENCH_VERBOSE=1 every run is named, to see where the lost ones end
+    static RunResult Logged(RunResult run)
+    {
+        if (Verbose) Console.WriteLine($"  {run}");
+        return run;
+    }
 
     static void Report(int level, string driver, List<RunResult> runs)
     {

@@ -11,7 +11,8 @@ namespace CrashCourse.Bench;
 /// not in play). "Pile-up": everything dropped in layers into one walled pit, measured while it falls and piles up, all
 /// awake. Each prints the median and p99 frame, the bytes allocated per frame, the awake bodies and the cost per awake
 /// body (flat when the cost grows linearly). The pile-ups also run on Jitter's worker threads, to show from which size
-/// they pay. Target: the pile-up of 40 cars and 400 crates holds p99 at most 8 ms.
+/// they pay. "(crowd)" marks a mean of at least <see cref="PhysicsSystem.CrowdFromAwakeBodies"/> awake, where only fast cars
+/// sweep. Target: the pile-up of 40 cars and 400 crates, stepped as the engine steps it, holds p99 at most 8 ms.
 /// </summary>
 static class WreckScalingBench
 {
@@ -35,6 +36,7 @@ static class WreckScalingBench
         Console.WriteLine("wreck scaling (headless, 60 frames a second, one physics step per 20 ms of game time; frame ms median / p99, bytes per frame, " +
             "mean awake bodies, us per awake body; then the median on Jitter's workers and how many times faster that is):");
         var pile = new Dictionary<(int, int), Result>();
+        var pileAsStepped = new Dictionary<(int, int), (Result Result, bool OnWorkers)>();
         var threadGain = new List<(double awake, double gain)>();
         foreach (int cars in CarCounts)
             foreach (int props in PropCounts)
@@ -45,6 +47,9 @@ static class WreckScalingBench
                 var single = Measure(cars, props, pileUp: true, multiThreaded: false);
                 var multi = Measure(cars, props, pileUp: true, multiThreaded: true);
                 pile[(cars, props)] = single;
+                // the engine steps on the workers while that many bodies are awake
+                bool onWorkers = single.Awake >= PhysicsSystem.WorkersFromAwakeBodies;
+                pileAsStepped[(cars, props)] = (onWorkers ? multi : single, onWorkers);
                 threadGain.Add((rest.Awake, rest.Median / restMulti.Median));
                 threadGain.Add((single.Awake, single.Median / multi.Median));
                 Console.WriteLine(
@@ -55,8 +60,9 @@ static class WreckScalingBench
         var lost = threadGain.Where(g => g.gain < 1.0).Select(g => g.awake).DefaultIfEmpty(double.NaN).Max();
         Console.WriteLine($"  workers: faster from {paid:F0} awake bodies, slower at up to {lost:F0} awake; the engine steps on them from {PhysicsSystem.WorkersFromAwakeBodies} awake");
         if (Only != null) return;
-        var target = pile[(40, 400)];
-        Console.WriteLine($"  pile-up of 40 cars and 400 crates: p99 {target.P99:F2} ms {Targets.AtMost("pile-up 40 cars 400 crates, p99", target.P99, " ms", PileP99Target)}");
+        var (target, targetOnWorkers) = pileAsStepped[(40, 400)];
+        Console.WriteLine($"  pile-up of 40 cars and 400 crates as the engine steps it ({(targetOnWorkers ? "on the workers" : "one thread")}): " +
+            $"p99 {target.P99:F2} ms {Targets.AtMost("pile-up 40 cars 400 crates, p99", target.P99, " ms", PileP99Target)}");
         // linear growth: the cost per awake body of the biggest pile against the smallest
         var small = pile[(CarCounts[0], PropCounts[0])];
         var big = pile[(CarCounts[^1], PropCounts[^1])];
@@ -64,7 +70,8 @@ static class WreckScalingBench
         Console.WriteLine($"  cost per awake body, biggest pile against smallest: {growth:F2}x {Targets.AtMost("pile-up cost per awake body, 80x1600 / 10x100", growth, "x", 1.5)}");
     }
 
-    static string Line(Result r) => $"{r.Median,6:F2} / {r.P99,6:F2} ms, {r.Bytes,5:F1} B, {r.Awake,5:F0} awake, {r.UsPerAwake,5:F1} us";
+    static string Line(Result r) =>
+        $"{r.Median,6:F2} / {r.P99,6:F2} ms, {r.Bytes,5:F1} B, {r.Awake,5:F0} awake{(r.Awake >= PhysicsSystem.CrowdFromAwakeBodies ? " (crowd)" : "")}, {r.UsPerAwake,5:F1} us";
 
     static Result Measure(int cars, int props, bool pileUp, bool multiThreaded)
     {

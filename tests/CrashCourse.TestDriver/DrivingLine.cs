@@ -12,7 +12,14 @@ public sealed class DrivingLine
 {
     public IReadOnlyList<Vector2> Points { get; }
 
-    DrivingLine(IReadOnlyList<Vector2> points) => Points = points;
+    /// <summary>Metres from the start to the last point.</summary>
+    public float Length { get; }
+
+    DrivingLine(IReadOnlyList<Vector2> points)
+    {
+        Points = points;
+        for (int i = 0; i + 1 < points.Count; i++) Length += Vector2.Distance(points[i], points[i + 1]);
+    }
 
     public static DrivingLine Of(LevelLayout layout)
     {
@@ -63,6 +70,13 @@ public sealed class DrivingLine
         var last = Points[^1];
         var dir = Vector2.Normalize(last - Points[^2]);
         return last + dir * along;
+    }
+
+    /// <summary>The line's right-hand side at <paramref name="along"/>, flat and of unit length.</summary>
+    public Vector2 SideAt(float along)
+    {
+        var d = Vector2.Normalize(PointAt(along + 1f) - PointAt(along));
+        return new Vector2(d.Y, -d.X);
     }
 
     /// <summary>How straight the line runs from <paramref name="along"/> for <paramref name="length"/> metres: the cosine of the sharpest bend.</summary>

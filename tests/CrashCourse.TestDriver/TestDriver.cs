@@ -6,7 +6,8 @@ namespace CrashCourse.TestDriver;
 
 /// <summary>
 /// Plays a level with the keys a person holds: waits its start delay, then holds throttle and steers
-/// towards a point down the driving line (or at the nearest AI car not hit yet, on the same ground),
+/// towards a point down the driving line, round what would stop the car dead on it (or at the nearest AI
+/// car not hit yet, on the same ground),
 /// taps the boost on straights and backs off when stuck. Every choice comes from its own random
 /// stream, and it looks at the game only when a reaction is due, so a seed repeats exactly. Throttle-only,
 /// it waits the same start delay and then only holds throttle.
@@ -24,9 +25,12 @@ public sealed class TestDriver
     public DrivingLine Line { get; }
     public float StartDelay { get; }
 
-    float clock, nextReaction, stuckFor, reverseLeft, aim, steerUntil;
+    // the clock runs in real time, as the person's reactions do; what the car must answer (a steering
+    // tap, backing off) is timed in game time, so in slow motion a key is held until the car has moved
+    float clock, gameClock, nextReaction, stuckFor, reverseLeft, aim, steerUntil;
     bool started;
     readonly HashSet<KeyCode> held = [];
+    LineObstacles? obstacles;
 
     public TestDriver(LevelLayout layout, int seed, bool throttleOnly = false)
     {
@@ -47,9 +51,11 @@ public sealed class TestDriver
             Hold(KeyCode.W, true);
             return;
         }
-        if (reverseLeft > 0f) reverseLeft -= dt;
+        float gameDt = dt * Time.TimeScale;
+        gameClock += gameDt;
+        if (reverseLeft > 0f) reverseLeft -= gameDt;
         TrackStuck(dt, car);
-        if (clock >= steerUntil) SteerKeys(0);
+        if (gameClock >= steerUntil) SteerKeys(0);
         if (clock < nextReaction) return;
         nextReaction = clock + 0.12f + (float)random.NextDouble() * 0.28f;
         if (!started || random.NextDouble() < 0.2) aim = ((float)random.NextDouble() * 2f - 1f) * 1f; // a hand that wanders
@@ -72,7 +78,9 @@ public sealed class TestDriver
         var here = DrivingLine.Flat(t.Position);
         var (along, _) = Line.Locate(here);
         float speed = car.Body?.Velocity.Length() ?? 0f;
-        var target = ChaseTarget(t.Position) ?? Line.PointAt(along + LookAhead + speed * 0.6f) + Side(along) * aim;
+        obstacles ??= new LineObstacles(layout, Line, car.Body?.Mass ?? 1000f);
+        float lateral = obstacles.PassAt(along, aim, speed, random) ?? aim;
+        var target = ChaseTarget(t.Position) ?? Line.PointAt(along + LookAhead + speed * 0.6f) + Line.SideAt(along) * lateral;
         var forward = Vector2.Normalize(DrivingLine.Flat(t.Forward));
         var right = Vector2.Normalize(DrivingLine.Flat(t.Right));
         var to = target - here;
@@ -85,7 +93,7 @@ public sealed class TestDriver
         Hold(KeyCode.S, reversing);
         // a tap as long as the error asks for, not full lock until the next look
         SteerKeys(steer);
-        steerUntil = clock + Math.Clamp(MathF.Abs(error) * SteerSecondsPerRadian / (1f + speed / 15f), 0.03f, nextReaction - clock);
+        steerUntil = gameClock + MathF.Max(MathF.Abs(error) * SteerSecondsPerRadian / (1f + speed / 15f), 0.03f);
         Hold(KeyCode.N, straight && random.NextDouble() < 0.5);
     }
 
@@ -93,12 +101,6 @@ public sealed class TestDriver
     {
         Hold(KeyCode.D, steer > 0);
         Hold(KeyCode.A, steer < 0);
-    }
-
-    Vector2 Side(float along)
-    {
-        var d = Vector2.Normalize(Line.PointAt(along + 1f) - Line.PointAt(along));
-        return new Vector2(d.Y, -d.X);
     }
 
     /// <summary>The nearest AI car not hit yet that stands on ground level with the player's.</summary>

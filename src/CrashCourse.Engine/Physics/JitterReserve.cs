@@ -11,9 +11,10 @@ namespace CrashCourse.Engine;
 /// Grows Jitter's internal pools and collections ahead of play, so a running step allocates nothing.
 /// Jitter 2.13 starts every body's contact set, every island's body set and every continuous-collision
 /// query's hit list empty, and its arbiter and island pools make a new object when they run dry; each
-/// first growth allocates inside <c>World.Step</c>. None of them is public, so they are reached here by
-/// name, once per world and once per new body. Bigger capacities keep the order in which Jitter walks
-/// them (entries stay in insertion order), so seeded runs repeat exactly as before.
+/// first growth allocates inside <c>World.Step</c>, and so does each continuous-collision query it adds.
+/// None of them is public, so they are reached here by name, once per world and once per new body. Bigger
+/// capacities keep the order in which Jitter walks them (entries stay in insertion order), and a query made
+/// early is the same as one made late, so seeded runs repeat exactly as before.
 /// Names that a newer package no longer has are skipped (<see cref="Missing"/> lists them for the tests).
 /// </summary>
 internal static class JitterReserve
@@ -21,7 +22,7 @@ internal static class JitterReserve
     const int ContactsPerBody = 16;
     const int StaticContacts = 64;
     const int BodiesPerIsland = 32;
-    const int HitsPerQuery = 16;
+    const int HitsPerQuery = 32;
     const int PooledArbiters = 512;
     const int PooledIslands = 256;
     const int WorldListCapacity = 1024;
@@ -33,7 +34,9 @@ internal static class JitterReserve
     static readonly FieldInfo? arbiterPool = Field(typeof(World), "arbiterPool");
     static readonly FieldInfo? islandPool = Field(typeof(World), "islandPool");
     static readonly FieldInfo? arbiterShards = Field(typeof(World), "arbiters") is { } f ? Field(f.FieldType, "dictionaries") : null;
-    static readonly FieldInfo? queryHits = ccdQueries?.FieldType.GetGenericArguments() is [var query] ? Field(query, "Hits") : null;
+    static readonly Type? queryType = ccdQueries?.FieldType.GetGenericArguments() is [var query] ? query : null;
+    static readonly FieldInfo? queryHits = queryType is null ? null : Field(queryType, "Hits");
+    static readonly ConstructorInfo? newQuery = queryType is null ? null : Constructor(queryType, typeof(World));
     static readonly ConstructorInfo? newArbiter = Constructor(typeof(Arbiter));
     static readonly ConstructorInfo? newIsland = Constructor(typeof(Island));
     static readonly string[] worldLists =
@@ -95,13 +98,17 @@ internal static class JitterReserve
         BodiesOf(body.Island).EnsureCapacity(BodiesPerIsland);
     }
 
-    /// <summary>After a step: each new continuous-collision query (one per shape of such a body) gets room for its hits.</summary>
-    public static void PrepareQueries(World world, ref int prepared)
+    /// <summary>At least <paramref name="shapes"/> continuous-collision queries, each with room for its hits: Jitter
+    /// makes one the first time that many shapes sweep in one step, which may be deep into play.</summary>
+    public static void PrepareQueries(World world, int shapes)
     {
-        if (queryHits is null || ccdQueries?.GetValue(world) is not IList queries || queries.Count == prepared) return;
-        // new queries join the end of the list; only those need room
-        for (int i = Math.Min(prepared, queries.Count); i < queries.Count; i++) Grow(queryHits.GetValue(queries[i]), HitsPerQuery);
-        prepared = queries.Count;
+        if (queryHits is null || newQuery is null || ccdQueries?.GetValue(world) is not IList queries) return;
+        while (queries.Count < shapes)
+        {
+            var query = newQuery.Invoke([world]);
+            Grow(queryHits.GetValue(query), HitsPerQuery);
+            queries.Add(query);
+        }
     }
 
     static void Grow(object? collection, int capacity)
@@ -119,10 +126,10 @@ internal static class JitterReserve
         return field;
     }
 
-    static ConstructorInfo? Constructor(Type type)
+    static ConstructorInfo? Constructor(Type type, params Type[] parameters)
     {
-        var ctor = type.GetConstructor(Instance, Type.EmptyTypes);
-        if (ctor is null) Note($"{type.Name}()");
+        var ctor = type.GetConstructor(Instance, parameters);
+        if (ctor is null) Note($"{type.Name}({string.Join(", ", parameters.Select(p => p.Name))})");
         return ctor;
     }
 

@@ -66,7 +66,9 @@ internal static partial class PhysicsSystem
     /// <summary>Mass or motion type changed.</summary>
     public static void BodyChanged(Rigidbody rb)
     {
-        if (rb.body != null) QueueMass(rb);
+        if (rb.body is null) return;
+        QueueMass(rb);
+        DynamicShapesChanged();
     }
 
     /// <summary>The centre of mass moved: every shape shifts in the body frame.</summary>
@@ -111,6 +113,7 @@ internal static partial class PhysicsSystem
         else b.SetMassInertia(rb.Mass);
         b.Friction = friction;
         b.Restitution = restitution;
+        rb.sweepRadius = SweepRadius(b);
     }
 
     // --- colliders ---
@@ -187,6 +190,7 @@ internal static partial class PhysicsSystem
             c.body = b;
             c.owner = rb;
             rb.colliders.Add(c);
+            DynamicShapesChanged();
             QueueMass(rb);
         }
         else

@@ -134,13 +134,16 @@ internal static partial class PhysicsSystem
         public List<(Collider A, Collider B)> TakeTouches() => touches;
     }
 
-    /// <summary>The layer collision matrix, asked when two shapes' bounds first overlap.</summary>
+    /// <summary>The layer collision matrix, asked when two shapes' bounds overlap and before a sweep.</summary>
     sealed class LayerFilter : IBroadPhaseFilter
     {
         public static readonly LayerFilter Instance = new();
 
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape a || proxyB is not IColliderShape b ||
-            Physics.LayersCollide(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            return Physics.LayersCollide(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer) &&
+                !(proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb && SkipsSweep(sa, sb));
+        }
     }
 }

@@ -11,7 +11,6 @@ namespace CrashCourse.Engine;
 internal static partial class PhysicsSystem
 {
     static World? world;
-    static int preparedQueries;
 
     /// <summary>How far drawing is between the last two physics steps (0..1).</summary>
     public static float InterpolationFactor { get; set; }
@@ -53,7 +52,6 @@ internal static partial class PhysicsSystem
         JitterReserve.Prepare(w);
         ReserveContacts();
         ReserveTriggers();
-        preparedQueries = 0;
         return w;
     }
 
@@ -63,9 +61,10 @@ internal static partial class PhysicsSystem
         SyncPending();
         if (world is null) return; // nothing was ever simulated
         FollowMovedTransforms();
+        if (dynamicShapesChanged) ReserveCcdQueries();
+        ChooseSweeps(dt);
         PrepareBodies(dt);
         world.Step(dt, MultiThreaded ?? world.RigidBodies.ActiveCount >= WorkersFromAwakeBodies);
-        JitterReserve.PrepareQueries(world, ref preparedQueries);
         ReplayContactEvents();
         ReadCollisionImpulses();
         FinishBodies();
@@ -130,6 +129,7 @@ internal static partial class PhysicsSystem
         world = null;
         InterpolationFactor = 0f;
         MultiThreaded = null;
+        ResetSweeps();
         Physics.Reset();
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class Rigidbody : Behaviour
     internal bool massQueued;
     internal int depth;                 // hierarchy depth when added; parents write their pose first
     internal float dampingStep = -1f;   // the step the damping was converted for
+    internal float sweepRadius;         // how far the shapes reach from the centre of mass
 
     // one delegate per body, made once: Jitter raises its events on both bodies of a pair
     internal readonly Action<Arbiter> beginCollide;
@@ -91,7 +92,13 @@ public sealed partial class Rigidbody : Behaviour
     public bool EnableCcd
     {
         get => enableCcd;
-        set { enableCcd = value; if (body != null) body.EnableCcd = value; }
+        set
+        {
+            enableCcd = value;
+            if (body is null) return;
+            body.EnableCcd = value;
+            if (value) PhysicsSystem.DynamicShapesChanged();
+        }
     }
 
     /// <summary>Draw the transform between the last two steps, so motion looks smooth at any frame rate.

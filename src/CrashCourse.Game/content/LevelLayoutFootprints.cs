@@ -4,7 +4,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Where obstacles stand on the ground, as turned rectangles, so a layout can be checked for pile-ups.</summary>
-internal static class LevelLayoutFootprints
+public static class LevelLayoutFootprints
 {
     /// <summary>Centre and the two half-edge vectors of the obstacle's footprint (x and z of the world).</summary>
     public static (Vector2 Centre, Vector2 HalfAcross, Vector2 HalfAlong) Of(LevelObstacle o)

@@ -5,8 +5,8 @@ public sealed partial record LevelLayout
     /// <summary>The shipped layout of a level (1-based).</summary>
     public static LevelLayout Load(int level)
     {
-        if (level < 1 || level > StaticVariables.iTotalLevels)
-            throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 1 to {StaticVariables.iTotalLevels}");
+        if (level < 1 || level > StaticVariables.ShippedTotalLevels)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 1 to {StaticVariables.ShippedTotalLevels}");
         return LevelLayouts.LoadAll()[level - 1];
     }
 

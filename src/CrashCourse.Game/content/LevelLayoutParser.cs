@@ -50,12 +50,12 @@ internal static class LevelLayoutParser
     private static (int Level, string Scene, int LayoutIndex) ParseIdentity(ContentNode root, int? expectedLevel)
     {
         var levelNode = root.Field("level");
-        int level = levelNode.Int(1, StaticVariables.iTotalLevels);
+        int level = levelNode.Int(1, StaticVariables.ShippedTotalLevels);
         if (expectedLevel is int n && level != n) throw levelNode.Error($"{n}, the number in the file name");
 
         var sceneNode = root.Field("scene");
         string scene = sceneNode.Enum(LevelScenes.Names.ToDictionary(s => s, s => s));
-        var (_, ownScene, layoutIndex) = LevelScenes.Of(level);
+        var (_, ownScene, layoutIndex) = LevelScenes.Shipped(level);
         if (scene != ownScene) throw sceneNode.Error($"\"{ownScene}\", the scene whose level list holds level {level}");
         return (level, scene, layoutIndex);
     }

@@ -26,10 +26,11 @@ public static class ScenePlaces
 {
     public const string FileName = "levels/scenes.json";
 
-    private static IReadOnlyList<ScenePlace>? _shipped;
+    private static readonly Lazy<IReadOnlyList<ScenePlace>> _shipped =
+        new(() => Load(ContentResources.Open(FileName), FileName), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The three places in scene order ("Dustbowl_1" first).</summary>
-    public static IReadOnlyList<ScenePlace> Load() => _shipped ??= Load(ContentResources.Open(FileName), FileName);
+    public static IReadOnlyList<ScenePlace> Load() => _shipped.Value;
 
     public static ScenePlace Get(string scene) =>
         Load().FirstOrDefault(p => p.Scene == scene)

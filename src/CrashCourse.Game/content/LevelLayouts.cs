@@ -16,13 +16,16 @@ namespace CrashCourse.Game;
 /// </remarks>
 public static class LevelLayouts
 {
-    private static IReadOnlyList<LevelLayout>? _shipped;
+    private static readonly Lazy<IReadOnlyList<LevelLayout>> _shipped = new(ParseShipped, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static string FileNameOf(int level) => $"levels/level{level:00}.json";
 
     /// <summary>Every shipped layout, parsed once and checked as a set; element k-1 is level k.</summary>
-    public static IReadOnlyList<LevelLayout> LoadAll() =>
-        _shipped ??= LoadAll(Enumerable.Range(1, StaticVariables.iTotalLevels)
+    public static IReadOnlyList<LevelLayout> LoadAll() => _shipped.Value;
+
+    /// <summary>The shipped files parsed anew, with no cache: what <see cref="LoadAll()"/> holds.</summary>
+    internal static IReadOnlyList<LevelLayout> ParseShipped() =>
+        LoadAll(Enumerable.Range(1, StaticVariables.ShippedTotalLevels)
             .Select(level => (FileNameOf(level), ContentResources.Open(FileNameOf(level)))));
 
     /// <summary>
@@ -40,10 +43,10 @@ public static class LevelLayouts
                     $"expected a level not used by another file, got {layout.Level}, already in {earlier.File}");
             byLevel[layout.Level] = (layout, fileName);
         }
-        for (int level = 1; level <= StaticVariables.iTotalLevels; level++)
+        for (int level = 1; level <= StaticVariables.ShippedTotalLevels; level++)
             if (!byLevel.ContainsKey(level))
                 throw new ContentValidationException("levels", "",
-                    $"expected a layout for every level from 1 to {StaticVariables.iTotalLevels}, got none for level {level}");
+                    $"expected a layout for every level from 1 to {StaticVariables.ShippedTotalLevels}, got none for level {level}");
         return byLevel.OrderBy(kv => kv.Key).Select(kv => kv.Value.Layout).ToList();
     }
 

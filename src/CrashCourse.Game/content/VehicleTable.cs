@@ -8,11 +8,11 @@ public static class VehicleTable
 {
     public const string FileName = "vehicles.json";
 
-    private static IReadOnlyList<VehicleEntry>? _shipped;
+    private static readonly Lazy<IReadOnlyList<VehicleEntry>> _shipped =
+        new(() => Load(ContentResources.Open(FileName), FileName), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shipped table, parsed once; vehicle k is at index k-1.</summary>
-    public static IReadOnlyList<VehicleEntry> Load() =>
-        _shipped ??= Load(ContentResources.Open(FileName), FileName);
+    public static IReadOnlyList<VehicleEntry> Load() => _shipped.Value;
 
     /// <summary>Reads a table from any stream (and disposes it); <paramref name="fileName"/> is the name errors report.</summary>
     public static IReadOnlyList<VehicleEntry> Load(Stream json, string fileName)

@@ -38,7 +38,7 @@ internal static class VehicleTableParser
     {
         root.AllowOnly("vehicles");
         var items = root.Field("vehicles").Items();
-        int expected = StaticVariables.iTotalUpgrades;
+        int expected = StaticVariables.ShippedTotalUpgrades;
         if (items.Count != expected)
             throw root.Field("vehicles").Error($"{expected} vehicles (one per garage slot)");
 

@@ -38,7 +38,7 @@ public sealed class CameraSmoothFollow : Behaviour
     // a course zone asked for this view (the camera button's views are the player's own)
     bool cinematic;
     float slowMotionSince;
-    static readonly RaycastHit[] sightHits = new RaycastHit[8];
+    readonly RaycastHit[] sightHits = new RaycastHit[8]; // a static one is made on the first read of _instance, which may be mid-play
     Transform? sizedFor;
     float bodyLength = ReferenceLength, bodyHeight = ReferenceHeight, scale = 1f;
     readonly Action<float> changeHeight, changeDistance;

@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>The popup that offers a second coin video after the first one has paid.</summary>
-public sealed class WatchVideoPop : Behaviour
+public sealed class WatchVideoPop : Behaviour, IWatchAgainOffer
 {
     public Text? descriptionTxt;
     public static WatchVideoPop? Instance;
@@ -11,11 +11,21 @@ public sealed class WatchVideoPop : Behaviour
     /// <summary>Coins per rewarded video: the configuration controller's setting, or the reward manager's 500 without it.</summary>
     static int VideoRewardCoins() => GameServices.RewardedVideos?.videoRewardCoinsToAdd ?? 500;
 
+    // the slot is held from waking to destruction: the popup spends most of its life inactive
     protected override void Awake()
     {
         Instance = this;
+        GameServices.WatchAgainOffer = this;
         GameObject.SetActive(false);
     }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(GameServices.WatchAgainOffer, this)) GameServices.WatchAgainOffer = null;
+    }
+
+    void IWatchAgainOffer.Offer() => GameObject.SetActive(true);
+    void IWatchAgainOffer.Withdraw() => CloseMe();
 
     protected override void OnEnable()
     {

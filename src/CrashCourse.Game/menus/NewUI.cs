@@ -10,9 +10,6 @@ namespace CrashCourse.Game;
 /// </summary>
 public sealed class NewUI : Behaviour
 {
-    /// <summary>The configuration controller's object, which carries the reward callbacks.</summary>
-    public const string ConfigObjectName = "GameConfigs2018";
-
     public static NewUI? Instance;
     public Text[] allTxts = Array.Empty<Text>();
     public static bool needSocial = true;
@@ -85,7 +82,7 @@ public sealed class NewUI : Behaviour
     /// <summary>Hands the coins to the reward callbacks on the configuration controller's object; skipped when it is absent.</summary>
     public void AddCoins(int addedcoins)
     {
-        var config = GameObject.Find(ConfigObjectName);
+        var config = GameObject.Find(HostAnswers.ConfigObjectName);
         if (config is null) { Log.Info("AddCoins: no configuration controller in this run; " + addedcoins + " coins not paid"); return; }
         config.SendMessage("AddCoinsCallBack", addedcoins);
     }

@@ -143,7 +143,7 @@ public sealed class DesktopHost : IHostBridge
     {
         var newer = GameSettings.Get(NewerVersionSetting);
         Log.Info($"Host: version check ({path}): " + (newer.Length > 0 ? "newer version " + newer : "no newer version"));
-        if (newer.Length > 0) HostAnswers.Send(NewUI.ConfigObjectName, "getver", newer);
+        if (newer.Length > 0) HostAnswers.Send(HostAnswers.ConfigObjectName, "getver", newer);
     }
 
     void SendMail(HostArgs a)
@@ -164,7 +164,7 @@ public sealed class DesktopHost : IHostBridge
         DialogRequested?.Invoke(request);
         // the Android host answers its dialog by message, a frame or more later; so does this one
         MessageDialog.Open(request.Title, request.Message, request.YesLabel, request.CancelLabel,
-            yes => HostAnswers.Send(NewUI.ConfigObjectName, DialogAnswerMethod, yes ? "yes" : "no"));
+            yes => HostAnswers.Send(HostAnswers.ConfigObjectName, DialogAnswerMethod, yes ? "yes" : "no"));
     }
 
     /// <summary>A tester lists "installed" packages in the setting, comma-separated, to walk a task through its states.</summary>

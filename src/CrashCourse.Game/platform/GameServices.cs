@@ -42,6 +42,9 @@ public static class GameServices
     /// <summary>The configuration controller's rate and share prompts over the level-complete panel.</summary>
     public static ILevelPrompts? LevelPrompts { get; set; }
 
+    /// <summary>The gameplay screen's offer of a second coin video.</summary>
+    public static IWatchAgainOffer? WatchAgainOffer { get; set; }
+
     /// <summary>True when the tester switch exists and is on.</summary>
     public static bool IsTester => TesterMode?.isTester ?? false;
 
@@ -72,6 +75,7 @@ public static class GameServices
         RewardedVideos = null;
         DoublingReward = null;
         LevelPrompts = null;
+        WatchAgainOffer = null;
         host = null;
         Links = new LinkOpener();
         Push = new DesktopPushClient();

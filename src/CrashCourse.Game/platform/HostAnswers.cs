@@ -8,6 +8,9 @@ namespace CrashCourse.Game;
 /// </summary>
 public sealed class HostAnswers : Behaviour
 {
+    /// <summary>The configuration controller's object: the host answers the promotion layer there, and it carries the reward callbacks.</summary>
+    public const string ConfigObjectName = "GameConfigs2018";
+
     readonly record struct Answer(int QueuedInFrame, string ObjectName, string MethodName, string Text);
 
     static HostAnswers? live;

@@ -9,7 +9,7 @@ public static class StartupObjects
     public static GameObject EnsureConfigObject()
     {
         if (GameConfigs2018.mee is { } live && !Component.IsMissing(live)) return live.GameObject;
-        var go = new GameObject(NewUI.ConfigObjectName);
+        var go = new GameObject(HostAnswers.ConfigObjectName);
         go.AddComponent<KeepAcrossLoads>();
         var config = go.AddComponent<GameConfigs2018>();
         config.PlayFabTitleId = GameSettings.Get("backend.title_id");

@@ -38,13 +38,13 @@ public partial class MyAdsManager : IDoublingReward, ISignInToggle
     public void VideoSucces_WatchandEarn()
     {
         Add_Coins(VideoCoins);
-        if (!Component.IsMissing(WatchVideoPop.Instance)) WatchVideoPop.Instance!.GameObject.SetActive(true);
+        GameServices.WatchAgainOffer?.Offer();
     }
 
     public void VideoSucces_WatchandEarnDouble()
     {
         Add_Coins(2 * VideoCoins);
-        if (!Component.IsMissing(WatchVideoPop.Instance)) WatchVideoPop.Instance!.CloseMe();
+        GameServices.WatchAgainOffer?.Withdraw();
     }
 
     public void VideoSucces_ResumeGame() => ExternalInterfaceHandler.Instance.OnVideoAdsViewSuccess(eVIDEO_ADS_STATE.ResumeGame);

@@ -16,15 +16,28 @@ public static class LevelScenes
     public static readonly IReadOnlyList<string> Names = ["Dustbowl_1", "Dustbowl_2", "Dustbowl_3"];
 
     /// <summary>The level's place, or null when no level list holds it.</summary>
-    public static LevelPlace? Find(int level)
+    public static LevelPlace? Find(int level) =>
+        Find(level, [StaticVariables._Scene1_Levels, StaticVariables._Scene2_Levels, StaticVariables._Scene3_Levels]);
+
+    /// <summary>The level's place in the shipped level lists, whatever the store's lists hold now.</summary>
+    public static LevelPlace Shipped(int level) =>
+        Find(level, StaticVariables.ShippedSceneLevels) ?? throw new ArgumentOutOfRangeException(nameof(level), level, "the level is in no shipped level list");
+
+    static LevelPlace? Find(int level, IReadOnlyList<IReadOnlyList<int>> lists)
     {
-        var lists = new[] { StaticVariables._Scene1_Levels, StaticVariables._Scene2_Levels, StaticVariables._Scene3_Levels };
-        for (int i = 0; i < lists.Length; i++)
+        for (int i = 0; i < lists.Count; i++)
         {
-            int index = lists[i].IndexOf(level);
+            int index = IndexOf(lists[i], level);
             if (index >= 0) return new LevelPlace(i, Names[i], index);
         }
         return null;
+    }
+
+    static int IndexOf(IReadOnlyList<int> list, int level)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == level) return i;
+        return -1;
     }
 
     /// <summary>As <see cref="Find"/>, logging a level that no list holds, for callers that then carry on.</summary>

@@ -66,17 +66,24 @@ public static class StaticVariables
         set => PlayerPrefs.SetString("strUnlockedUpgrades", value);
     }
 
+    // what the build ships: content is parsed and checked against these, never against the in-memory values
+    // below, which a run (or a test) may change while another thread reads the content; declared first, as
+    // the lists below start as copies
+    public const int ShippedTotalLevels = 15;
+    public const int ShippedTotalUpgrades = 14;
+    public static readonly IReadOnlyList<IReadOnlyList<int>> ShippedSceneLevels = [[1, 6, 9, 11], [3, 7, 12, 14], [2, 4, 5, 8, 10, 13, 15]];
+
     // --- in memory ---
     public static eGameState mGameState = eGameState.None;
     public static string str_SceneToLoad = "MenuSceneNew";
     public static string str_LoadedSceneToLoad = "MenuSceneNew";
-    public static int iTotalLevels = 15;
-    public static int iTotalUpgrades = 14;
+    public static int iTotalLevels = ShippedTotalLevels;
+    public static int iTotalUpgrades = ShippedTotalUpgrades;
     public static eDEVICEQUALITY mDeviceQuality = eDEVICEQUALITY.Low;
     public static bool isShowLevelsPage = false;
-    public static List<int> _Scene1_Levels = new() { 1, 6, 9, 11 };
-    public static List<int> _Scene2_Levels = new() { 3, 7, 12, 14 };
-    public static List<int> _Scene3_Levels = new() { 2, 4, 5, 8, 10, 13, 15 };
+    public static List<int> _Scene1_Levels = [.. ShippedSceneLevels[0]];
+    public static List<int> _Scene2_Levels = [.. ShippedSceneLevels[1]];
+    public static List<int> _Scene3_Levels = [.. ShippedSceneLevels[2]];
 
     /// <summary>Raised after a changed coin balance has been stored.</summary>
     public static event Action? OnGoldChanged;
@@ -93,13 +100,13 @@ public static class StaticVariables
         mGameState = eGameState.None;
         str_SceneToLoad = "MenuSceneNew";
         str_LoadedSceneToLoad = "MenuSceneNew";
-        iTotalLevels = 15;
-        iTotalUpgrades = 14;
+        iTotalLevels = ShippedTotalLevels;
+        iTotalUpgrades = ShippedTotalUpgrades;
         mDeviceQuality = eDEVICEQUALITY.Low;
         isShowLevelsPage = false;
-        _Scene1_Levels = new() { 1, 6, 9, 11 };
-        _Scene2_Levels = new() { 3, 7, 12, 14 };
-        _Scene3_Levels = new() { 2, 4, 5, 8, 10, 13, 15 };
+        _Scene1_Levels = [.. ShippedSceneLevels[0]];
+        _Scene2_Levels = [.. ShippedSceneLevels[1]];
+        _Scene3_Levels = [.. ShippedSceneLevels[2]];
         OnGoldChanged = null;
     }
 }

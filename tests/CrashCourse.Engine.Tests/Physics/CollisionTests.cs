@@ -165,8 +165,13 @@ public class CollisionTests : PhysicsTestBase
         Assert.Single(groundLog.Collisions);
     }
 
-    [Fact]
-    public void FastBodyWithCcd_DoesNotTunnelThroughAThinWall()
+    public enum Crowd { None, Present, GoneBeforeTheShot }
+
+    [Theory]
+    [InlineData(Crowd.None)]
+    [InlineData(Crowd.Present)] // a crowded world sweeps only fast bodies, and only against the course
+    [InlineData(Crowd.GoneBeforeTheShot)] // the body rested in the crowd, unswept; once the crowd is gone it sweeps again
+    public void FastBodyWithCcd_DoesNotTunnelThroughAThinWall(Crowd crowd)
     {
         var wall = new GameObject("wall");
         wall.Transform.Position = new Vector3(10, 0, 0);
@@ -175,6 +180,21 @@ public class CollisionTests : PhysicsTestBase
         var rb = DynamicBox("bullet", Vector3.Zero, size: new Vector3(0.2f, 0.2f, 0.2f));
         rb.UseGravity = false;
         rb.EnableCcd = true;
+        if (crowd != Crowd.None)
+        {
+            // falling far away, so all of them stay awake
+            var falling = new List<Rigidbody>();
+            for (int i = 0; i < PhysicsSystem.CrowdFromAwakeBodies; i++)
+                falling.Add(DynamicBox("crowd", new Vector3(-200 + (i % 20) * 2f, 100, (i / 20) * 2f)));
+            Steps(2);
+            Assert.True(PhysicsSystem.AwakeBodyCount > PhysicsSystem.CrowdFromAwakeBodies);
+            if (crowd == Crowd.GoneBeforeTheShot)
+            {
+                foreach (var body in falling) GameObject.Destroy(body.GameObject);
+                Runtime.RunDeferredDestroys();
+                Steps(1);
+            }
+        }
         rb.Velocity = new Vector3(200, 0, 0); // 4 m per step
         Steps(10);
         Assert.True(rb.Position.X < 10f, $"tunnelled to {rb.Position}");

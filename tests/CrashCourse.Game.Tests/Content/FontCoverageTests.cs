@@ -1,19 +1,13 @@
 using System.Text;
 using CrashCourse.Engine;
 using CrashCourse.Game;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
 [Collection("Engine")]
 public class FontCoverageTests : GameTest
 {
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "CrashCourse.slnx"))) return d.FullName;
-        throw new InvalidOperationException("CrashCourse.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>Sources and content files, as tools/fonts/make-fonts.sh scans them.</summary>
     static IEnumerable<string> ScannedFiles(string root)
     {
@@ -31,7 +25,7 @@ public class FontCoverageTests : GameTest
     [Fact]
     public void EveryChineseCharacterInSourcesAndContent_IsInTheFontSubset()
     {
-        var root = RepoRoot();
+        var root = RepoPaths.Root;
         var covered = new HashSet<int>(GameFonts.Load().CjkCodepoints);
         var missing = new SortedDictionary<int, string>();
         foreach (var file in ScannedFiles(root))

@@ -27,12 +27,8 @@ public sealed class LevelLayoutTests
     [InlineData("Dustbowl_3")]
     public void EachScene_HoldsItsLayoutsInTheOrderOfItsLevelList(string scene)
     {
-        var list = scene switch
-        {
-            "Dustbowl_1" => StaticVariables._Scene1_Levels,
-            "Dustbowl_2" => StaticVariables._Scene2_Levels,
-            _ => StaticVariables._Scene3_Levels,
-        };
+        // the shipped lists: tests of the store change its lists while this runs beside them
+        var list = StaticVariables.ShippedSceneLevels[LevelScenes.Names.ToList().IndexOf(scene)];
         var layouts = LevelLayouts.ForScene(scene);
         Assert.Equal(list, layouts.Select(l => l.Level));
         Assert.Equal(Enumerable.Range(0, list.Count), layouts.Select(l => l.LayoutIndex));

@@ -11,7 +11,7 @@ public sealed class VehicleTableTests
     [Fact]
     public void ShippedTable_HoldsOneEntryPerGarageSlotInOrder()
     {
-        Assert.Equal(StaticVariables.iTotalUpgrades, Table.Count);
+        Assert.Equal(StaticVariables.ShippedTotalUpgrades, Table.Count);
         Assert.Equal(Enumerable.Range(1, 14), Table.Select(v => v.Number));
         Assert.Equal(14, Table.Select(v => v.Id).Distinct().Count());
         Assert.Same(Table[4], VehicleTable.Get(5));

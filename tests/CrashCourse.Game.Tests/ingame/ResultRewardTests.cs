@@ -207,6 +207,24 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal([GTARewardType.videoRewardCoinsDouble], ads.Shown);
     }
 
+    [Fact]
+    public void PaidVideo_PutsUpTheWatchAgainOfferAndTheDoubleTakesItDown()
+    {
+        var ads = new Engine.GameObject("ads").AddComponent<MyAdsManager>();
+        var pop = new Engine.GameObject("pop").AddComponent<WatchVideoPop>();
+        Assert.False(pop.GameObject.ActiveSelf);
+
+        ads.VideoSucces_WatchandEarn();
+        Assert.True(pop.GameObject.ActiveSelf);
+        ads.VideoSucces_WatchandEarnDouble();
+        Assert.False(pop.GameObject.ActiveSelf);
+
+        Engine.GameObject.Destroy(pop.GameObject);
+        Frames(1);
+        ads.VideoSucces_WatchandEarn(); // a popup gone with its scene is skipped
+        Assert.Null(GameServices.WatchAgainOffer);
+    }
+
     sealed class FakeAds : IRewardedVideos, IDoublingReward
     {
         public List<GTARewardType> Shown { get; } = new();

@@ -32,7 +32,7 @@ public class MenuWidgetTests
     [Fact]
     public void SocialPanel_ShowsEachAmountOpensThePageStoresTheActionAndPays3SecondsLater()
     {
-        var receiver = new GameObject(NewUI.ConfigObjectName).AddComponent<CoinsReceiver>();
+        var receiver = new GameObject(HostAnswers.ConfigObjectName).AddComponent<CoinsReceiver>();
         UiLanguage.Switch("en");
         var (panel, labels, opened) = SocialPanel(100, 200, 300);
         Assert.Equal(new[] { "Get 100 Coins", "Get 200 Coins", "Get 300 Coins" }, labels.Select(l => l.Content));
@@ -56,7 +56,7 @@ public class MenuWidgetTests
     [Fact]
     public void SocialPanelWithoutAmounts_WarnsEveryoneAndAPressOpensButPaysNothing()
     {
-        var receiver = new GameObject(NewUI.ConfigObjectName).AddComponent<CoinsReceiver>();
+        var receiver = new GameObject(HostAnswers.ConfigObjectName).AddComponent<CoinsReceiver>();
         var toasts = new List<string>();
         Toasts.Shown += toasts.Add;
         var (panel, _, opened) = SocialPanel();

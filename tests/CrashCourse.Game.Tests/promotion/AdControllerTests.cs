@@ -20,7 +20,7 @@ public sealed class AdControllerTests : ServicesTest
     GameConfigs2018 Build(params (string key, string value)[] settings)
     {
         UseSettings(settings);
-        var go = new GameObject(NewUI.ConfigObjectName);
+        var go = new GameObject(HostAnswers.ConfigObjectName);
         var config = go.AddComponent<GameConfigs2018>();
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();

@@ -22,7 +22,7 @@ public sealed class ConfigObjectStartupTests : GameTest
         Seconds(2f);
 
         Assert.Equal(new[] { "Startup", "MenuScene" }, loaded);
-        var config = GameObject.Find(NewUI.ConfigObjectName);
+        var config = GameObject.Find(HostAnswers.ConfigObjectName);
         Assert.NotNull(config);
         Assert.Same(GameConfigs2018.mee, config!.GetComponent<GameConfigs2018>());
         Assert.NotNull(config.GetComponent<CallBAcksVideoInapps>());

@@ -20,7 +20,7 @@ public sealed class PromptTests : ServicesTest
         pictures = Directory.CreateDirectory(Path.Combine(DataDir, "Pictures")).FullName;
         GameServices.Host = new DesktopHost(picturesFolder: () => pictures);
         GameConfigs2018.CaptureScreen = () => TinyPng;
-        var go = new GameObject(NewUI.ConfigObjectName);
+        var go = new GameObject(HostAnswers.ConfigObjectName);
         Config = go.AddComponent<GameConfigs2018>();
         Config.supportEmail = "support@crashcourse.example";
         Config.vexosharelink = "https://crashcourse.example/play";

@@ -27,7 +27,7 @@ public sealed class PushTests : ServicesTest
 
     GameConfigs2018 Config(GameCategory category)
     {
-        var config = new GameObject(NewUI.ConfigObjectName).AddComponent<GameConfigs2018>();
+        var config = new GameObject(HostAnswers.ConfigObjectName).AddComponent<GameConfigs2018>();
         config.ThisGameCategory = category;
         return config;
     }

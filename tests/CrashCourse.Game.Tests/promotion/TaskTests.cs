@@ -31,7 +31,7 @@ public sealed class TaskTests : ServicesTest
         SceneManager.LoadScene("MenuScene");
         Frames(1);
         // made once the menu is active: a controller waking in the start-up scene would load the menu itself
-        var go = new GameObject(NewUI.ConfigObjectName);
+        var go = new GameObject(HostAnswers.ConfigObjectName);
         go.AddComponent<GameConfigs2018>();
         go.AddComponent<CallBAcksVideoInapps>();
         go.AddComponent<MyAdsManager>();

@@ -35,4 +35,21 @@ public sealed class LevelScenesTests : GameTest
         lock (Logged) Assert.Equal(["level 99 is in no gameplay scene's level list"], Logged);
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelScenes.Of(99));
     }
+
+    [Fact]
+    public void ShippedContent_KeepsToTheShippedListsWhateverTheStoreHolds()
+    {
+        // the content caches fill on whichever thread reads first, maybe while another test has changed these
+        StaticVariables._Scene3_Levels.Insert(0, 7);
+        StaticVariables._Scene1_Levels.Clear();
+        StaticVariables.iTotalLevels = 3;
+        StaticVariables.iTotalUpgrades = 2;
+
+        Assert.Equal(new LevelPlace(2, "Dustbowl_3", 0), LevelScenes.Shipped(2));
+        Assert.Equal(new LevelPlace(2, "Dustbowl_3", 1), LevelScenes.Of(2));
+        var parsed = LevelLayouts.ParseShipped().Select(l => (l.Level, l.Scene, l.LayoutIndex));
+        Assert.Equal(LevelLayouts.LoadAll().Select(l => (l.Level, l.Scene, l.LayoutIndex)), parsed);
+        Assert.Equal((15, "Dustbowl_3", 6), parsed.Last());
+        Assert.Equal(14, VehicleTable.Load(ContentResources.Open(VehicleTable.FileName), VehicleTable.FileName).Count);
+    }
 }

@@ -1,19 +1,13 @@
 using CrashCourse.Engine;
 using CrashCourse.Hosting;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Tests.Scripts;
 
 /// <summary>Runs a committed automation script against the real game, headless and in-process.</summary>
 public static class GameScript
 {
-    public static string RepositoryRoot { get; } = FindRoot();
-
-    static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CrashCourse.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no CrashCourse.slnx above the test binaries");
-    }
+    public static string RepositoryRoot { get; } = RepoPaths.Root;
 
     public static string PathOf(string relative) => Path.Combine(RepositoryRoot, "tests", "scripts", relative);
 

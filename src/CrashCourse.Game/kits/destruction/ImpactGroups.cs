@@ -20,10 +20,12 @@ public sealed class ImpactGroups : Behaviour
     /// on the main thread). Destroying objects from a handler is deferred to the end of the frame.</summary>
     public event Action<Impact>? Impacted;
 
-    readonly Dictionary<(Destructible? Part, object Other), float> partContacts = new();
-    readonly Dictionary<object, float> vehicleContacts = new();
-    readonly List<(Destructible?, object)> stalePairs = new();
-    readonly List<object> staleOthers = new();
+    // sized past the pruning threshold, so a crash never grows them in the middle of play
+    const int Room = 32;
+    readonly Dictionary<(Destructible? Part, object Other), float> partContacts = new(Room);
+    readonly Dictionary<object, float> vehicleContacts = new(Room);
+    readonly List<(Destructible?, object)> stalePairs = new(Room);
+    readonly List<object> staleOthers = new(Room);
     Rigidbody? body;
 
     /// <summary>What a collider belongs to for grouping: its rigid body, else the static prop it is part of, else its own object.</summary>

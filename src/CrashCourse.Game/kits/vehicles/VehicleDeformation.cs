@@ -17,7 +17,8 @@ public sealed class VehicleDeformation : Behaviour
     /// <summary>Softer bumps leave no mark.</summary>
     public float MinSpeed = 2f;
 
-    readonly List<MeshRenderer> renderers = new();
+    // room for a car's parts up front: a deformation first enabled mid-play collects them then
+    readonly List<MeshRenderer> renderers = new(64);
     bool collected;
 
     /// <summary>Dents made so far (for HUDs and tests).</summary>
@@ -31,7 +32,8 @@ public sealed class VehicleDeformation : Behaviour
         collected = true;
         GameObject.GetComponentsInChildren(renderers);
         // wheels turn; denting them would wobble
-        renderers.RemoveAll(r => Array.IndexOf(VehicleModels.WheelNames, r.GameObject.Name) >= 0 || r.Mesh == null);
+        for (int i = renderers.Count - 1; i >= 0; i--)
+            if (Array.IndexOf(VehicleModels.WheelNames, renderers[i].GameObject.Name) >= 0 || renderers[i].Mesh == null) renderers.RemoveAt(i);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -24,12 +24,7 @@ public sealed class MenuScriptTests : IDisposable
         MenuStatics.Reset();
     }
 
-    static string ScriptPath(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "CrashCourse.slnx"))) return Path.Combine(d.FullName, "tests", "scripts", "menus", name);
-        throw new InvalidOperationException("CrashCourse.slnx not found above " + AppContext.BaseDirectory);
-    }
+    static string ScriptPath(string name) => Path.Combine(RepoPaths.Root, "tests", "scripts", "menus", name);
 
     (int code, string output) Run(string script, params string[] extra)
     {
