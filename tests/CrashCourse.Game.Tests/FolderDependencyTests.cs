@@ -23,7 +23,7 @@ public sealed partial class FolderDependencyTests
         ["kits/destruction"] = [],
         ["content"] = ["state", "kits/vehicles"],
         ["state"] = ["content", "platform:Toasts", "publisher:UiLanguage"],
-        ["platform"] = ["state", "content", "ui", "services", "publisher", "promotion:BackendSettings", "promotion:GameConfigs2018", "promotion:PushNotificator"],
+        ["platform"] = ["state", "content", "ui", "services", "publisher", "promotion:BackendSettings", "promotion:PushNotificator"],
         ["services"] = ["state", "content", "platform", "promotion"],
         ["publisher"] = ["state", "content", "platform", "ui"],
         ["promotion"] = ["state", "content", "ui", "platform", "services", "publisher", "menus:NewUI"],
