@@ -66,6 +66,8 @@ static class SceneLoadBench
         var op = SceneManager.LoadSceneAsync(LevelScenes.Of(level).Scene)!;
         var steps = new List<(string, double)>();
         double total = 0, jitMs = 0;
+        long methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int collections0 = GC.CollectionCount(0);
         while (!op.IsDone)
         {
             int before = op.NextStep;
@@ -83,7 +85,14 @@ static class SceneLoadBench
         double firstMs = Stopwatch.GetElapsedTime(firstFrame).TotalMilliseconds;
         total += firstMs;
         steps.Add(("first frame", firstMs));
-        if (Verbose) Console.WriteLine($"  level {level}: {total:F0} ms (compiling code {jitMs:F0} ms): {string.Join(", ", steps.Select(s => $"{s.Item1} {s.Item2:F1}"))}");
+        if (Verbose)
+        {
+            // the first frame is where the scene's objects start and its physics first steps
+            var phases = Enum.GetValues<FrameStats.Phase>().Where(p => loop.Stats[p] >= 0.5).Select(p => $"{p} {loop.Stats[p]:F1}");
+            Console.WriteLine($"  level {level}: {total:F0} ms (compiling code {jitMs:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0} methods; " +
+                $"{GC.CollectionCount(0) - collections0} collections): " +
+                $"{string.Join(", ", steps.Select(s => $"{s.Item1} {s.Item2:F1}"))} (first frame: {string.Join(", ", phases)})");
+        }
         return (total, steps);
     }
 }

@@ -116,43 +116,48 @@ internal readonly struct ContentNode
         throw Error("true or false");
     }
 
+    // the expected texts are composed only for an error: a level file reads hundreds of numbers
+
     public int Int(int min, int max)
     {
-        string expected = $"a whole number from {min} to {max}";
-        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetInt32(out int v)) throw Error(expected);
-        if (v < min || v > max) throw Error(expected);
+        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetInt32(out int v) || v < min || v > max)
+            throw Error($"a whole number from {min} to {max}");
         return v;
     }
 
-    public float Number(float min, float max, string? expected = null)
+    public float Number(float min, float max)
     {
-        expected ??= $"a number from {Show(min)} to {Show(max)}";
-        if (_element.ValueKind != JsonValueKind.Number) throw Error(expected);
-        float v = (float)_element.GetDouble();
-        if (!float.IsFinite(v) || v < min || v > max) throw Error(expected);
+        if (!TryNumber(out float v) || v < min || v > max) throw Error($"a number from {Show(min)} to {Show(max)}");
         return v;
     }
 
     /// <summary>A number above <paramref name="exclusiveMin"/> and at most <paramref name="max"/>.</summary>
     public float NumberAbove(float exclusiveMin, float max)
     {
-        string expected = $"a number above {Show(exclusiveMin)} and at most {Show(max)}";
-        float v = Number(float.MinValue, float.MaxValue, expected);
-        if (v <= exclusiveMin || v > max) throw Error(expected);
+        if (!TryNumber(out float v) || v <= exclusiveMin || v > max)
+            throw Error($"a number above {Show(exclusiveMin)} and at most {Show(max)}");
         return v;
     }
 
-
-    public T Enum<T>(IReadOnlyDictionary<string, T> names)
+    private bool TryNumber(out float value)
     {
-        string expected = $"one of {string.Join(", ", names.Keys.Select(k => $"\"{k}\""))}";
-        if (_element.ValueKind != JsonValueKind.String || !names.TryGetValue(_element.GetString()!, out var value))
-            throw Error(expected);
+        value = _element.ValueKind == JsonValueKind.Number ? (float)_element.GetDouble() : float.NaN;
+        return float.IsFinite(value);
+    }
+
+    public T Enum<T>(ContentChoices<T> choices)
+    {
+        if (_element.ValueKind != JsonValueKind.String || !choices.TryGet(_element.GetString()!, out var value))
+            throw Error(choices.Expected);
         return value;
     }
 
-    public T Enum<T>() where T : struct, System.Enum =>
-        Enum(System.Enum.GetNames<T>().ToDictionary(n => n, n => System.Enum.Parse<T>(n)));
+    public T Enum<T>() where T : struct, System.Enum => Enum(EnumNames<T>.Choices);
+
+    private static class EnumNames<T> where T : struct, System.Enum
+    {
+        public static readonly ContentChoices<T> Choices = ContentChoices.Names<T>();
+    }
 
     public Vector3 Vector3()
     {

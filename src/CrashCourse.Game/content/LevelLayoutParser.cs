@@ -13,9 +13,12 @@ internal static class LevelLayoutParser
     // a car that slides off an edge must land on a failure volume, not beside it
     private const float FailureMargin = 5f;
 
-    private static readonly Dictionary<string, GroundKind> GroundKinds = CamelNames<GroundKind>();
-    private static readonly Dictionary<string, ObstacleKind> ObstacleKinds = CamelNames<ObstacleKind>();
-    private static readonly Dictionary<string, MovingPropKind> PropKinds = CamelNames<MovingPropKind>();
+    private static readonly ContentChoices<GroundKind> GroundKinds = ContentChoices.CamelNames<GroundKind>();
+    private static readonly ContentChoices<ObstacleKind> ObstacleKinds = ContentChoices.CamelNames<ObstacleKind>();
+    private static readonly ContentChoices<MovingPropKind> PropKinds = ContentChoices.CamelNames<MovingPropKind>();
+    private static readonly string[] ZoneKindNames = Enum.GetNames(typeof(ZoneKind));
+    private static readonly ZoneKind[] ZoneKinds = (ZoneKind[])Enum.GetValues(typeof(ZoneKind));
+    private static readonly ContentChoices<string> SceneNames = new([.. LevelScenes.Names], [.. LevelScenes.Names]);
 
     /// <param name="expectedLevel">the number the file name promises, or null when the name says nothing</param>
     public static LevelLayout Parse(ContentNode root, int? expectedLevel)
@@ -54,7 +57,7 @@ internal static class LevelLayoutParser
         if (expectedLevel is int n && level != n) throw levelNode.Error($"{n}, the number in the file name");
 
         var sceneNode = root.Field("scene");
-        string scene = sceneNode.Enum(LevelScenes.Names.ToDictionary(s => s, s => s));
+        string scene = sceneNode.Enum(SceneNames);
         var (_, ownScene, layoutIndex) = LevelScenes.Shipped(level);
         if (scene != ownScene) throw sceneNode.Error($"\"{ownScene}\", the scene whose level list holds level {level}");
         return (level, scene, layoutIndex);
@@ -205,12 +208,10 @@ internal static class LevelLayoutParser
         var nameNode = n.Field("name");
         string name = nameNode.NonEmptyString();
         // the vehicle tests the names in declaration order and the first match wins
-        ZoneKind? kind = null;
-        foreach (var k in Enum.GetValues<ZoneKind>())
-            if (name.Contains(k.ToString(), StringComparison.Ordinal)) { kind = k; break; }
-        if (kind is null)
-            throw nameNode.Error($"a name containing one of {string.Join(", ", Enum.GetNames<ZoneKind>().Select(s => $"\"{s}\""))}");
-        return new LevelZone(name, kind.Value, n.Field("position").Vector3(), n.Field("size").Size(), Yaw(n));
+        int kind = Array.FindIndex(ZoneKindNames, k => name.Contains(k, StringComparison.Ordinal));
+        if (kind < 0)
+            throw nameNode.Error($"a name containing one of {string.Join(", ", ZoneKindNames.Select(s => $"\"{s}\""))}");
+        return new LevelZone(name, ZoneKinds[kind], n.Field("position").Vector3(), n.Field("size").Size(), Yaw(n));
     }
 
     private static LevelVolume ParseVolume(ContentNode n, string marker)
@@ -245,7 +246,4 @@ internal static class LevelLayoutParser
         var yaw = n.Field("yaw");
         return yaw.IsMissing ? 0f : yaw.Number(-360, 360);
     }
-
-    private static Dictionary<string, T> CamelNames<T>() where T : struct, Enum =>
-        Enum.GetValues<T>().ToDictionary(v => char.ToLowerInvariant(v.ToString()[0]) + v.ToString()[1..], v => v);
 }

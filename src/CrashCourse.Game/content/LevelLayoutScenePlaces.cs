@@ -49,8 +49,7 @@ public static class ScenePlaces
         return Load(stream, path);
     }
 
-    private static readonly Dictionary<string, RockKind> RockKinds =
-        Enum.GetValues<RockKind>().ToDictionary(v => char.ToLowerInvariant(v.ToString()[0]) + v.ToString()[1..], v => v);
+    private static readonly ContentChoices<RockKind> RockKinds = ContentChoices.CamelNames<RockKind>();
 
     private static List<ScenePlace> Parse(ContentNode root)
     {

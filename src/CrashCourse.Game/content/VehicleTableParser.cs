@@ -10,29 +10,15 @@ internal static class VehicleTableParser
     // A part box may poke out of the body box by this much (mirrors, bull bars, the roof rack).
     private const float PartTolerance = 0.1f;
 
-    private static readonly Dictionary<string, VehicleShape> Shapes = new()
-    {
-        ["buggy"] = VehicleShape.Buggy,
-        ["hatchback"] = VehicleShape.Hatchback,
-        ["sedan"] = VehicleShape.Sedan,
-        ["rally_car"] = VehicleShape.RallyCar,
-        ["muscle_car"] = VehicleShape.MuscleCar,
-        ["pickup"] = VehicleShape.Pickup,
-        ["jeep"] = VehicleShape.Jeep,
-        ["van"] = VehicleShape.Van,
-        ["limousine"] = VehicleShape.Limousine,
-        ["tractor"] = VehicleShape.Tractor,
-        ["monster_truck"] = VehicleShape.MonsterTruck,
-        ["tanker"] = VehicleShape.Tanker,
-        ["bus"] = VehicleShape.Bus,
-        ["truck"] = VehicleShape.Truck,
-    };
+    private static readonly ContentChoices<VehicleShape> Shapes = new(
+        ["buggy", "hatchback", "sedan", "rally_car", "muscle_car", "pickup", "jeep", "van", "limousine", "tractor",
+         "monster_truck", "tanker", "bus", "truck"],
+        [VehicleShape.Buggy, VehicleShape.Hatchback, VehicleShape.Sedan, VehicleShape.RallyCar, VehicleShape.MuscleCar,
+         VehicleShape.Pickup, VehicleShape.Jeep, VehicleShape.Van, VehicleShape.Limousine, VehicleShape.Tractor,
+         VehicleShape.MonsterTruck, VehicleShape.Tanker, VehicleShape.Bus, VehicleShape.Truck]);
 
-    private static readonly Dictionary<string, bool> BoostModes = new()
-    {
-        ["Acceleration"] = false,
-        ["Impulse"] = true,
-    };
+    // true: the boost is one impulse
+    private static readonly ContentChoices<bool> BoostModes = new(["Acceleration", "Impulse"], [false, true]);
 
     public static IReadOnlyList<VehicleEntry> Parse(ContentNode root)
     {

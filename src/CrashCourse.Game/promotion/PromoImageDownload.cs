@@ -25,10 +25,14 @@ public static class PromoImageDownload
     /// <summary>How long one download may take; the settings' backend time-out unless a test sets it.</summary>
     public static float? TimeoutSeconds;
 
-    static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+    // made by the first web download, not at start: offline and bundled pictures never need the network stack
+    static class Web
     {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each download has its own time-out
-    };
+        public static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each download has its own time-out
+        };
+    }
 
     static TimeSpan Timeout => TimeSpan.FromSeconds(TimeoutSeconds ?? BackendSettings.TimeoutSeconds());
 
@@ -57,7 +61,7 @@ public static class PromoImageDownload
         using var cancel = new CancellationTokenSource(Timeout);
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await Web.Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return Failed($"HTTP {(int)response.StatusCode}");
             if (response.Content.Headers.ContentLength is > MaxBytes) return Failed($"larger than {MaxBytes} bytes");
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);

@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         }
         finally
         {
+            WindowSupport.ReleaseCheck();
             WindowSupport.EndDisplayWatch(displayWatch);
         }
         if (!IsWindowReady()) throw new WindowUnavailableException("the display refused the window although it answered the check");

@@ -14,10 +14,17 @@ internal static unsafe class WindowSupport
     const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxContextProfileMask = 0x9126, GlxCoreProfileBit = 0x1;
 
     static int xErrors;
+    static nint keptDisplay;
+    static delegate* unmanaged<nint, int> keptClose;
 
-    /// <summary>Null when a window can open, else what is missing, in words for the player.</summary>
+    /// <summary>
+    /// Null when a window can open, else what is missing, in words for the player. A check that passes keeps its
+    /// display connection until <see cref="ReleaseCheck"/>: the OpenGL driver it loaded then stays loaded for the
+    /// window, whose start would otherwise load it a second time (a tenth of a second with a software renderer).
+    /// </summary>
     public static string? WhatIsMissing()
     {
+        ReleaseCheck();
         if (!OperatingSystem.IsLinux()) return null; // a desktop session always has a display there; raylib reports GL itself
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "there is no display to open a window on (DISPLAY is not set)";
@@ -32,14 +39,17 @@ internal static unsafe class WindowSupport
             var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             nint dpy = openDisplay(null);
             if (dpy == 0) return $"cannot connect to the display '{display}'";
+            string? missing = null;
             try
             {
-                return CheckOpenGl(x11, dpy);
+                missing = CheckOpenGl(x11, dpy);
             }
             finally
             {
-                closeDisplay(dpy);
+                if (missing is null) { keptDisplay = dpy; keptClose = closeDisplay; }
+                else closeDisplay(dpy);
             }
+            return missing;
         }
         catch (EntryPointNotFoundException e)
         {
@@ -127,6 +137,14 @@ internal static unsafe class WindowSupport
         Console.Error.WriteLine($"error: {lost.Message}");
         Environment.Exit(3);
         return 0;
+    }
+
+    /// <summary>Closes the connection a passed check kept; call once the window is up (or given up).</summary>
+    public static void ReleaseCheck()
+    {
+        if (keptDisplay == 0) return;
+        keptClose(keptDisplay);
+        keptDisplay = 0;
     }
 
     [UnmanagedCallersOnly]

@@ -65,18 +65,18 @@ public sealed partial class MeshBuilder
     public static Mesh Rock(float radius, int seed, Color color, float roughness = 0.25f, string name = "Rock")
     {
         var random = new Random(seed);
-        var (sphere, faces) = Icosphere();
-        var jittered = new Vector3[sphere.Count];
-        for (int i = 0; i < sphere.Count; i++)
+        var (sphere, faces) = UnitIcosphere;
+        var jittered = new Vector3[sphere.Length];
+        for (int i = 0; i < sphere.Length; i++)
         {
             float k = 1f + ((float)random.NextDouble() * 2f - 1f) * roughness;
             var p = sphere[i] * radius * k;
             jittered[i] = new Vector3(p.X, p.Y * 0.7f + radius * 0.45f, p.Z);
         }
         var b = new MeshBuilder();
-        for (int f = 0; f < faces.Count; f++)
+        for (int f = 0; f < faces.Length; f += 3)
         {
-            var (a, c, d) = faces[f];
+            int a = faces[f], c = faces[f + 1], d = faces[f + 2];
             float shade = 1f + ((float)random.NextDouble() * 2f - 1f) * 0.07f;
             var faceColor = new Color(color.R * shade, color.G * shade, color.B * shade, color.A);
             // the unit sphere is convex, so its winding holds after the jitter
@@ -149,35 +149,46 @@ public sealed partial class MeshBuilder
         return new Vector3(0, MathF.Cos(a), MathF.Sin(a));
     }
 
-    /// <summary>An icosahedron subdivided once: 42 vertices on the unit sphere, 80 faces.</summary>
-    static (List<Vector3> vertices, List<(int, int, int)> faces) Icosphere()
+    // every rock starts from the same sphere; made once, in plain arrays (read only)
+    static readonly (Vector3[] Vertices, int[] Faces) UnitIcosphere = Icosphere();
+
+    /// <summary>An icosahedron subdivided once: 42 vertices on the unit sphere, 80 faces of three vertex indices each.</summary>
+    static (Vector3[] vertices, int[] faces) Icosphere()
     {
+        const int Corners = 12;
         float t = (1f + MathF.Sqrt(5f)) / 2f;
-        var v = new List<Vector3>();
+        var v = new Vector3[42];
+        int count = 0;
         foreach (var p in new[]
         {
             new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
             new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
             new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
-        }) v.Add(Vector3.Normalize(p));
-        var faces = new List<(int, int, int)>
-        {
-            (0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11), (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
-            (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9), (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1),
-        };
-        var midpoints = new Dictionary<(int, int), int>();
+        }) v[count++] = Vector3.Normalize(p);
+        int[] faces =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        // one subdivision only splits edges between corners, so a corner pair is the key
+        var midpoints = new int[Corners * Corners];
         int Mid(int a, int b)
         {
-            var key = a < b ? (a, b) : (b, a);
-            if (midpoints.TryGetValue(key, out int m)) return m;
-            v.Add(Vector3.Normalize((v[a] + v[b]) * 0.5f));
-            return midpoints[key] = v.Count - 1;
+            int key = a < b ? a * Corners + b : b * Corners + a;
+            if (midpoints[key] != 0) return midpoints[key];
+            v[count] = Vector3.Normalize((v[a] + v[b]) * 0.5f);
+            return midpoints[key] = count++;
         }
-        var fine = new List<(int, int, int)>(faces.Count * 4);
-        foreach (var (a, b, c) in faces)
+        var fine = new int[faces.Length * 4];
+        int n = 0;
+        for (int f = 0; f < faces.Length; f += 3)
         {
+            int a = faces[f], b = faces[f + 1], c = faces[f + 2];
             int ab = Mid(a, b), bc = Mid(b, c), ca = Mid(c, a);
-            fine.Add((a, ab, ca)); fine.Add((b, bc, ab)); fine.Add((c, ca, bc)); fine.Add((ab, bc, ca));
+            fine[n++] = a; fine[n++] = ab; fine[n++] = ca;
+            fine[n++] = b; fine[n++] = bc; fine[n++] = ab;
+            fine[n++] = c; fine[n++] = ca; fine[n++] = bc;
+            fine[n++] = ab; fine[n++] = bc; fine[n++] = ca;
         }
         return (v, fine);
     }
