@@ -43,6 +43,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         this.painter = painter;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // the whole start, up to the first shaders and textures, is watched: a display gone meanwhile ends it clearly
         nint displayWatch = WindowSupport.WatchDisplay();
         try
         {
@@ -52,32 +53,32 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
             SetConfigFlags(flags);
             InitWindow(options.Width, options.Height, options.Title);
+            if (!IsWindowReady()) throw new WindowUnavailableException("the display refused the window although it answered the check");
+            SetWindowMinSize(640, 360);
+            SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
+            if (options.Fullscreen) ToggleBorderlessWindowed();
+            SetTargetFPS(options.FrameRateCap);
+            if (!GlfwMouseButtons.Install())
+                Log.Info("Mouse buttons are read once a frame on this platform: a click shorter than a frame may be missed.");
+
+            try
+            {
+                scene = new SceneRenderer();
+                painter.Load();
+            }
+            catch
+            {
+                GlfwMouseButtons.Uninstall();
+                CloseWindow(); // no half-made window left behind a failed start
+                throw;
+            }
+            GraphicsDeviceQuery.Fill();
         }
         finally
         {
             WindowSupport.ReleaseCheck();
             WindowSupport.EndDisplayWatch(displayWatch);
         }
-        if (!IsWindowReady()) throw new WindowUnavailableException("the display refused the window although it answered the check");
-        SetWindowMinSize(640, 360);
-        SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not quit
-        if (options.Fullscreen) ToggleBorderlessWindowed();
-        SetTargetFPS(options.FrameRateCap);
-        if (!GlfwMouseButtons.Install())
-            Log.Info("Mouse buttons are read once a frame on this platform: a click shorter than a frame may be missed.");
-
-        try
-        {
-            scene = new SceneRenderer();
-            painter.Load();
-        }
-        catch
-        {
-            GlfwMouseButtons.Uninstall();
-            CloseWindow(); // no half-made window left behind a failed start
-            throw;
-        }
-        GraphicsDeviceQuery.Fill();
         Display.Attach(this);
     }
 
