@@ -70,7 +70,8 @@ public static class LevelRun
                     farthestAlong = MathF.Max(farthestAlong, along);
                 }
                 loop.RunFrame();
-                if (state != eGameState.Task) played += FrameSeconds;
+                // game time: slow motion stretches the frames, not the play
+                if (state != eGameState.Task) played += Time.DeltaTime;
             }
             return Result(RunEnd.TimedOut, null);
 
