@@ -15,14 +15,21 @@ public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDela
 /// <summary>
 /// One level played headless in this process by a <see cref="TestDriver"/>: a fresh engine and game
 /// state, the instructions already seen, the task popup closed, then driven until the level is won or
-/// failed or <see cref="TimeoutSeconds"/> of play pass.
+/// failed or its <see cref="TimeLimit"/> passes.
 /// </summary>
 public static class LevelRun
 {
+    /// <summary>Play allowed in a level without a countdown.</summary>
     public const float TimeoutSeconds = 65f;
+    /// <summary>From the goal reached to the won state: the level-complete routine's longest wait.</summary>
+    public const float ResultDelaySeconds = 2.5f;
     /// <summary>The start platform and the top of the first ramp: the same clear run in every layout.</summary>
     public const float OpeningMetres = 60f;
     const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A person has the whole countdown of a timed level; a level without one is given up after <see cref="TimeoutSeconds"/>.</summary>
+    public static float TimeLimit(LevelLayout layout) =>
+        layout.isTimerLevel ? layout._TimeForLevel + ResultDelaySeconds : TimeoutSeconds;
 
     /// <param name="throttleOnly">hold throttle after the start delay and nothing else, as a player who only drives straight</param>
     public static RunResult Play(int level, int vehicle, int seed, bool throttleOnly = false)
@@ -51,7 +58,8 @@ public static class LevelRun
             var layout = LevelData.Instance?.Layout ?? throw new InvalidOperationException($"level {level}: no layout switched on");
             driver = new TestDriver(layout, seed, throttleOnly);
             float played = 0f, farthestOff = 0f, farthestAlong = 0f; float openingOff = 0f;
-            while (played < TimeoutSeconds)
+            float limit = TimeLimit(layout);
+            while (played < limit)
             {
                 var car = GameObject.FindObjectOfType<VehiclePlayerInput>()?.GetComponent<VehicleController>();
                 var state = StaticVariables.mGameState;
@@ -70,7 +78,7 @@ public static class LevelRun
                     farthestAlong = MathF.Max(farthestAlong, along);
                 }
                 loop.RunFrame();
-                // game time: slow motion stretches the frames, not the play
+                // game time: slow motion stretches the frames, not the play (nor a countdown)
                 if (state != eGameState.Task) played += Time.DeltaTime;
             }
             return Result(RunEnd.TimedOut, null);

@@ -6,8 +6,8 @@ namespace CrashCourse.TestDriver;
 
 /// <summary>
 /// Plays a level with the keys a person holds: waits its start delay, then holds throttle and steers
-/// towards a point down the driving line, round what would stop the car dead on it (or at the nearest AI
-/// car not hit yet, on the same ground),
+/// towards a point down the driving line, round what would stop the car dead on it (or, once on their
+/// ground, at the AI cars: <see cref="AiChase"/>),
 /// taps the boost on straights and backs off when stuck. Every choice comes from its own random
 /// stream, and it looks at the game only when a reaction is due, so a seed repeats exactly. Throttle-only,
 /// it waits the same start delay and then only holds throttle.
@@ -18,10 +18,12 @@ public sealed class TestDriver
     const float SteerSecondsPerRadian = 0.8f;
     const float SteerDeadband = 0.06f; // radians of heading error it lets be
     const float StuckSpeed = 1f, StuckSeconds = 1.5f, ReverseSeconds = 1.2f;
+    const float ChaseBrakeSpeed = 12f, ChaseBrakeError = 0.6f, ChaseTopSpeed = 24f;
 
     readonly Random random;
     readonly LevelLayout layout;
     readonly bool throttleOnly;
+    readonly AiChase? chase;
     public DrivingLine Line { get; }
     public float StartDelay { get; }
 
@@ -37,6 +39,7 @@ public sealed class TestDriver
         this.layout = layout;
         this.throttleOnly = throttleOnly;
         Line = DrivingLine.Of(layout);
+        if (layout.iAICarCreateCount > 0) chase = new AiChase(layout);
         random = new Random(seed * 7919 + layout.Level);
         StartDelay = (float)random.NextDouble() * 3f;
     }
@@ -77,20 +80,37 @@ public sealed class TestDriver
         var t = car.Transform;
         var here = DrivingLine.Flat(t.Position);
         var (along, _) = Line.Locate(here);
-        float speed = car.Body?.Velocity.Length() ?? 0f;
-        obstacles ??= new LineObstacles(layout, Line, car.Body?.Mass ?? 1000f);
-        float lateral = obstacles.PassAt(along, aim, speed, random) ?? aim;
-        var target = ChaseTarget(t.Position) ?? Line.PointAt(along + LookAhead + speed * 0.6f) + Line.SideAt(along) * lateral;
+        var velocity = car.Body?.Velocity ?? Vector3.Zero;
+        float speed = velocity.Length();
+        // the chase times its patience in game time, as the cars it waits on move
+        var hunt = chase?.Aim(t.Position, velocity, gameClock);
+        bool drive = hunt?.Throttle ?? true;
+        if (hunt != null && reverseLeft <= 0f && chase!.Pinned(t.Position, drive, gameClock))
+            reverseLeft = ReverseSeconds + (float)random.NextDouble() * 0.6f;
+        Vector2 target;
+        if (hunt != null) target = hunt.Value.Point;
+        else
+        {
+            obstacles ??= new LineObstacles(layout, Line, car.Body?.Mass ?? 1000f);
+            float lateral = obstacles.PassAt(along, aim, speed, random) ?? aim;
+            target = Line.PointAt(along + LookAhead + speed * 0.6f) + Line.SideAt(along) * lateral;
+        }
         var forward = Vector2.Normalize(DrivingLine.Flat(t.Forward));
         var right = Vector2.Normalize(DrivingLine.Flat(t.Right));
         var to = target - here;
         float error = MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, forward));
+        // backing out of a corner, a person looks behind first
+        if (hunt != null && reverseLeft > 0f && !chase!.ClearBehind(t.Position, t.Forward)) reverseLeft = 0f;
         bool reversing = reverseLeft > 0f;
         // backing up turns the car the other way: steer opposite to swing the nose round
         int steer = MathF.Abs(error) < SteerDeadband ? 0 : MathF.Sign(error) * (reversing ? -1 : 1);
-        bool straight = !reversing && MathF.Abs(error) < 0.1f && Line.StraightnessAhead(along, 30f) > 0.98f;
-        Hold(KeyCode.W, !reversing);
-        Hold(KeyCode.S, reversing);
+        bool straight = hunt == null && !reversing && MathF.Abs(error) < 0.1f && Line.StraightnessAhead(along, 30f) > 0.98f;
+        // among the AI cars a person lifts off at speed and brakes into a sharp turn instead of sailing past
+        bool brake = hunt != null && !reversing && (hunt.Value.Brake || speed > ChaseBrakeSpeed && MathF.Abs(error) > ChaseBrakeError);
+        bool tooFast = (hunt != null || chase?.NearArena(t.Position) == true) && speed > ChaseTopSpeed;
+        brake |= !reversing && chase?.NearArena(t.Position) == true && speed > ChaseTopSpeed + 8f;
+        Hold(KeyCode.W, !reversing && drive && !brake && !tooFast);
+        Hold(KeyCode.S, reversing || brake);
         // a tap as long as the error asks for, not full lock until the next look
         SteerKeys(steer);
         steerUntil = gameClock + MathF.Max(MathF.Abs(error) * SteerSecondsPerRadian / (1f + speed / 15f), 0.03f);
@@ -101,25 +121,6 @@ public sealed class TestDriver
     {
         Hold(KeyCode.D, steer > 0);
         Hold(KeyCode.A, steer < 0);
-    }
-
-    /// <summary>The nearest AI car not hit yet that stands on ground level with the player's.</summary>
-    Vector2? ChaseTarget(Vector3 player)
-    {
-        if (layout.iAICarCreateCount == 0) return null;
-        float? ground = layout.GroundHeightAt(player.X, player.Z);
-        if (ground is null) return null;
-        Vector2? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var ai in GameObject.FindObjectsOfType<VehicleRandomDriver>())
-        {
-            if (ai.isAlreadyHit) continue;
-            var p = ai.Transform.Position;
-            if (layout.GroundHeightAt(p.X, p.Z) is not float h || MathF.Abs(h - ground.Value) > 1.5f) continue;
-            float d = Vector3.Distance(p, player);
-            if (d < bestDistance) (bestDistance, best) = (d, DrivingLine.Flat(p));
-        }
-        return best;
     }
 
     void Hold(KeyCode key, bool down)

@@ -9,11 +9,13 @@ public static class Rng
 {
     static Random random = new(1);
     static Random cosmetic = new(CosmeticSalt ^ 1);
+    static int seed = 1;
 
     const int CosmeticSalt = 0x5EED;
 
     public static void Seed(int seed)
     {
+        Rng.seed = seed;
         random = new Random(seed);
         cosmetic = new Random(CosmeticSalt ^ seed);
     }
@@ -25,6 +27,15 @@ public static class Rng
     public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     public static float Value => (float)random.NextDouble();
+
+    /// <summary>
+    /// A stream of its own for one actor, from the run's seed and <paramref name="salt"/>: what the rest of
+    /// the game draws, and when, never moves its choices.
+    /// </summary>
+    public static Random Stream(int salt) => new(unchecked(seed * -1640531535 ^ salt * 40503));
+
+    /// <summary>A number in [min, max] from <paramref name="stream"/>.</summary>
+    public static float Range(this Random stream, float min, float max) => min + (float)stream.NextDouble() * (max - min);
 
     /// <summary>Draws for looks and sounds only.</summary>
     public static class Cosmetic

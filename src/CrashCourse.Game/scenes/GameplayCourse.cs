@@ -266,11 +266,12 @@ public sealed class GameplayCourse
         foreach (float side in new[] { -1f, 1f })
         {
             float z = c.Z + side * halfZ;
-            // the opening is as wide as the widest piece that meets this end
+            // the opening is exactly as wide as the widest piece that meets this end: any wider and a car
+            // sliding along the wall drops through the slot beside that piece
             float gap = 0f;
             foreach (var g in layout.Ground)
                 if (g != arena && MathF.Abs(g.Position.Z - side * g.Size.Z * 0.5f - z) < 3f) gap = MathF.Max(gap, g.Size.X);
-            gap = gap > 0 ? gap * 0.5f + 2f : 0f;
+            gap *= 0.5f;
             if (gap == 0f) { Wall(c.X - halfX, z, c.X + halfX, z); continue; }
             Wall(c.X - halfX, z, c.X - gap, z);
             Wall(c.X + gap, z, c.X + halfX, z);

@@ -34,4 +34,19 @@ public sealed class RngTests
         Assert.Equal(Five(43), Five(43));
         Assert.NotEqual(Five(43), Five(44));
     }
+
+    [Fact]
+    public void Stream_FollowsTheSeedAndSaltAloneNotTheMainDraws()
+    {
+        static int[] Five(int seed, int salt, int mainDrawsFirst)
+        {
+            Rng.Seed(seed);
+            for (int i = 0; i < mainDrawsFirst; i++) Rng.Range(0, 1000);
+            var stream = Rng.Stream(salt);
+            return Enumerable.Range(0, 5).Select(_ => stream.Next(0, 1000)).ToArray();
+        }
+        Assert.Equal(Five(7, 1, 0), Five(7, 1, 13));
+        Assert.NotEqual(Five(7, 1, 0), Five(7, 2, 0));
+        Assert.NotEqual(Five(7, 1, 0), Five(8, 1, 0));
+    }
 }

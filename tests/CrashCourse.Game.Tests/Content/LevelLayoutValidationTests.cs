@@ -24,7 +24,7 @@ public sealed class LevelLayoutValidationTests
         { "AI cars in an untimed level", 2, j => j["iAICarCreateCount"] = 3, "levels/level02.json: iAICarCreateCount: expected 0: AI cars are only created in timed levels, got 3" },
         { "hits counted in a damage level", 3, j => j["iTrashCarCount"] = 2, "levels/level03.json: iTrashCarCount: expected 0" },
         { "bonus level without countdown", 5, j => j["isBonusLevel"] = true, "levels/level05.json: isBonusLevel: expected isTimerLevel to be true as well" },
-        { "AI cars without spawn points", 13, j => j.AsObject().Remove("aiSpawnPoints"), "levels/level13.json: aiSpawnPoints: expected at least one spawn point for 8 AI cars" },
+        { "AI cars without spawn points", 13, j => j.AsObject().Remove("aiSpawnPoints"), "levels/level13.json: aiSpawnPoints: expected at least one spawn point for 10 AI cars" },
         { "start point in the sky", 6, j => j["_stPt"]!["position"]![1] = 100, "levels/level06.json: _stPt.position: expected a point on a ground piece or at most 3 m above it (ground top there is y = 60)" },
         { "start point off the course", 9, j => j["_stPt"]!["position"]![0] = 500, "levels/level09.json: _stPt.position: expected a point on a ground piece or at most 3 m above it (no ground piece covers x, z there)" },
         { "start point under the platform", 14, j => j["_stPt"]!["position"]![1] = 40, "levels/level14.json: _stPt.position: expected a point on a ground piece" },

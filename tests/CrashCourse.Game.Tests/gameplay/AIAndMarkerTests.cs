@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrashCourse.Engine;
+using CrashCourse.Testing;
 
 namespace CrashCourse.Game.Tests;
 
@@ -27,6 +28,37 @@ public sealed class AITests : InGameTest
         Assert.Equal(3, spawner.iCarsCreated);
         Assert.Collection(times, t => Assert.Equal(2f, t, 1), t => Assert.Equal(7f, t, 1), t => Assert.Equal(12f, t, 1));
         Assert.False(spawner.IsInvoking(nameof(AiCarHandler.CreateAICar)));
+    }
+
+    [Fact]
+    public void Traffic_GoesTheSameWayWhateverElseTheGameDraws()
+    {
+        // a player's crash draws from the game's stream (parts breaking off) at times of its own
+        (string Point, float Steer, float Throttle)[] Traffic(bool crashes, FrameLoop loop)
+        {
+            Rng.Seed(5);
+            Build(eLEVELMODE.CarHit, hitsRequired: 3, timed: true);
+            Level.iAICarCreateCount = 3;
+            var spawner = Spawner(0);
+            spawner._AiCars = [new Template("AICar", go => { go.AddComponent<Rigidbody>(); go.AddComponent<VehicleRandomDriver>().Rules = AiCarRules.Instance; })];
+            spawner._AiCarsPos = [new GameObject("P0"), new GameObject("P1") { Transform = { Position = Vector3.UnitX } }, new GameObject("P2") { Transform = { Position = Vector3.UnitZ } }];
+            var cars = new List<GameObject>();
+            spawner.CarCreated += cars.Add;
+            for (int i = 0; i < 30; i++) loop.RunFrame();
+            Ui.OnButtonClick("OK");
+            for (int i = 0; i < 20 * 60; i++)
+            {
+                if (crashes && i % 45 == 0) Rng.Range(0f, 1f);
+                loop.RunFrame();
+            }
+            return cars.Select(c => c.GetComponent<VehicleRandomDriver>()!)
+                .Select(d => (d.Transform.Position.ToString(), d.NextSteerChange, d.NextThrottleChange)).ToArray();
+        }
+        var calm = Traffic(crashes: false, Loop);
+        Assert.Equal(3, calm.Length);
+        using var again = new FreshEngine();
+        GameBuild.Initialize();
+        Assert.Equal(calm, Traffic(crashes: true, new FrameLoop(new HeadlessBackend())));
     }
 }
 

@@ -23,7 +23,10 @@ public sealed class TestDriverTests
     {
         var run = LevelRun.Play(level, vehicle, seed);
 
-        Assert.True(run.Seconds <= LevelRun.TimeoutSeconds + 0.1f, $"{run}");
+        // a timed level runs its whole countdown, and a run out of time is a lost level, not one left in play
+        var layout = LevelLayouts.LoadAll()[level - 1];
+        Assert.True(run.Seconds <= LevelRun.TimeLimit(layout) + 0.1f, $"{run}");
+        if (layout.isTimerLevel) Assert.NotEqual(RunEnd.TimedOut, run.End);
         // a lost run knows why: the failed card names it
         if (run.End == RunEnd.Failed) Assert.NotEqual(FailCause.Unknown, run.Cause);
         // down the clear opening run on the line (a driver steering the wrong way falls off its top);

@@ -9,9 +9,8 @@ namespace CrashCourse.Tests.Scripts;
 /// The committed level scripts: each starts its level with --level and must end as it says. Scripts
 /// marked "# needs: the player vehicle" drive the car, and must win with their drive started half a
 /// second early or late too: a person never starts on the frame. They run with seed 1 (a run repeats
-/// exactly for a seed, crashes and AI traffic included). The AI-chase scripts are still key sequences
-/// fitted to one seeded run ("# seed: N"): they run once, with that seed, until they chase for real.
-/// Each run is its own process, as a player's launch is: the engine's counters (collider ids and
+/// exactly for a seed, crashes and AI traffic included; the traffic does not move with the player's
+/// start, so a car standing on a wall is there half a second either way). Each run is its own process, as a player's launch is: the engine's counters (collider ids and
 /// the like) start afresh, so a run does not depend on the tests before it.
 /// </summary>
 [Collection("Engine")]
@@ -19,7 +18,6 @@ public sealed class LevelScriptTests
 {
     const string NeedsVehicle = "# needs: the player vehicle";
     const string PlayBegins = "expect state GamePlay";
-    const string SeedTag = "# seed: ";
     static readonly float[] StartShifts = [-0.5f, 0f, 0.5f];
 
     static IEnumerable<object[]> Scripts(Func<string, bool> which) =>
@@ -28,11 +26,9 @@ public sealed class LevelScriptTests
             .Select(f => new object[] { Path.GetFileName(f) });
 
     static bool Drives(string script) => script.Contains(NeedsVehicle, StringComparison.Ordinal);
-    static bool Seeded(string script) => script.Contains("\n" + SeedTag, StringComparison.Ordinal);
 
     public static IEnumerable<object[]> PlainScripts => Scripts(s => !Drives(s));
-    public static IEnumerable<object[]> DrivingScripts => Scripts(s => Drives(s) && !Seeded(s));
-    public static IEnumerable<object[]> SeededChaseScripts => Scripts(s => Drives(s) && Seeded(s));
+    public static IEnumerable<object[]> DrivingScripts => Scripts(Drives);
 
     static string? Header(string file, string tag) =>
         File.ReadLines(GameScript.PathOf("levels/" + file)).FirstOrDefault(l => l.StartsWith(tag, StringComparison.Ordinal))?[tag.Length..].Trim();
@@ -48,9 +44,8 @@ public sealed class LevelScriptTests
 
     static void RunLevel(string file, string? dataDir = null)
     {
-        int seed = int.TryParse(Header(file, SeedTag), out int s) ? s : 1;
-        var (code, stdout, stderr) = GameScript.RunProcess("levels/" + file, seed, dataDir, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
-        if (code != 0) Assert.Fail($"{file} (seed {seed}): {stderr}\n{Tail(stdout)}");
+        var (code, stdout, stderr) = GameScript.RunProcess("levels/" + file, 1, dataDir, ["--level", LevelOf(file).ToString(), .. VehicleOf(file)]);
+        if (code != 0) Assert.Fail($"{file}: {stderr}\n{Tail(stdout)}");
     }
 
     /// <summary>
@@ -103,10 +98,6 @@ public sealed class LevelScriptTests
         }).Where(m => m != null).ToList();
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
     }
-
-    [Theory]
-    [MemberData(nameof(SeededChaseScripts))]
-    public void Level_IsWonByTheChaseFittedToItsSeededRun(string file) => RunLevel(file);
 
     [Fact]
     public void ShiftedStart_MovesTheDrivesOpeningWaitAndRefusesOneTooShortToShorten()

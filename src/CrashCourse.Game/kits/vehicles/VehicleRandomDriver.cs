@@ -4,7 +4,8 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// The vehicle kit's random driver: picks new steering and throttle at random intervals (from the seeded Rng).
+/// The vehicle kit's random driver: picks new steering and throttle at random intervals (from its own
+/// <see cref="Stream"/> when given one, else the seeded Rng).
 /// A collision shortens the next change: a hit from ahead or behind brings the throttle change closer, a hit
 /// from the side the steering change. A game adds its own rules through <see cref="Rules"/>: when it may drive,
 /// and what hitting a vehicle does.
@@ -13,6 +14,8 @@ public sealed class VehicleRandomDriver : Behaviour
 {
     public VehicleController? Controller;
     public IRandomDriverRules? Rules;
+    /// <summary>This driver's own random stream: with one, its driving does not move with what the rest of the game draws.</summary>
+    public Random? Stream;
     public float MinSteerInterval = 1f, MaxSteerInterval = 3.5f;
     public float MinThrottleInterval = 2f, MaxThrottleInterval = 5f;
     public float MaxSteer = 0.6f;
@@ -34,8 +37,8 @@ public sealed class VehicleRandomDriver : Behaviour
 
     protected override void Start()
     {
-        NextSteerChange = Rng.Range(MinSteerInterval, MaxSteerInterval);
-        NextThrottleChange = Rng.Range(0.2f, 1f);
+        NextSteerChange = Draw(MinSteerInterval, MaxSteerInterval);
+        NextThrottleChange = Draw(0.2f, 1f);
         throttle = MinThrottle;
     }
 
@@ -47,14 +50,14 @@ public sealed class VehicleRandomDriver : Behaviour
         NextThrottleChange -= dt;
         if (NextSteerChange <= 0f)
         {
-            steering = Rng.Range(-MaxSteer, MaxSteer);
-            NextSteerChange = Rng.Range(MinSteerInterval, MaxSteerInterval);
+            steering = Draw(-MaxSteer, MaxSteer);
+            NextSteerChange = Draw(MinSteerInterval, MaxSteerInterval);
         }
         if (NextThrottleChange <= 0f)
         {
             reversing = false;
-            throttle = Rng.Range(MinThrottle, MaxThrottle);
-            NextThrottleChange = Rng.Range(MinThrottleInterval, MaxThrottleInterval);
+            throttle = Draw(MinThrottle, MaxThrottle);
+            NextThrottleChange = Draw(MinThrottleInterval, MaxThrottleInterval);
         }
         Recover(dt);
         if (Controller == null) return;
@@ -72,6 +75,8 @@ public sealed class VehicleRandomDriver : Behaviour
         isAlreadyHit = true;
         rules.OnHitVehicle(this);
     }
+
+    float Draw(float min, float max) => Stream is { } own ? own.Range(min, max) : Rng.Range(min, max);
 
     void Recover(float dt)
     {
