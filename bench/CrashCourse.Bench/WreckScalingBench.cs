@@ -11,8 +11,9 @@ namespace CrashCourse.Bench;
 /// not in play). "Pile-up": everything dropped in layers into one walled pit, measured while it falls and piles up, all
 /// awake. Each prints the median and p99 frame, the bytes allocated per frame, the awake bodies and the cost per awake
 /// body (flat when the cost grows linearly). The pile-ups also run on Jitter's worker threads, to show from which size
-/// they pay. "(crowd)" marks a mean of at least <see cref="PhysicsSystem.CrowdFromAwakeBodies"/> awake, where only fast cars
-/// sweep. Target: the pile-up of 40 cars and 400 crates, stepped as the engine steps it, holds p99 at most 8 ms.
+/// they pay. "(crowd)" marks a pile with at least <see cref="PhysicsSystem.CrowdFromAwakeBodies"/> awake bodies or
+/// <see cref="PhysicsSystem.CrowdFromAwakeSweptBodies"/> cars, where only fast cars sweep. Target: the pile-up of 40 cars
+/// and 400 crates, stepped as the engine steps it, holds p99 at most 8 ms.
 /// </summary>
 static class WreckScalingBench
 {
@@ -53,8 +54,8 @@ static class WreckScalingBench
                 threadGain.Add((rest.Awake, rest.Median / restMulti.Median));
                 threadGain.Add((single.Awake, single.Median / multi.Median));
                 Console.WriteLine(
-                    $"  {cars,2} cars {props,4} crates | at rest {Line(rest)}; on workers {restMulti.Median:F2} ms ({rest.Median / restMulti.Median:F2}x) " +
-                    $"| pile-up {Line(single)}; on workers {multi.Median:F2} / {multi.P99:F2} ms ({single.Median / multi.Median:F2}x)");
+                    $"  {cars,2} cars {props,4} crates | at rest {Line(rest, 0)}; on workers {restMulti.Median:F2} ms ({rest.Median / restMulti.Median:F2}x) " +
+                    $"| pile-up {Line(single, cars)}; on workers {multi.Median:F2} / {multi.P99:F2} ms ({single.Median / multi.Median:F2}x)");
             }
         var paid = threadGain.Where(g => g.gain > 1.05).Select(g => g.awake).DefaultIfEmpty(double.NaN).Min();
         var lost = threadGain.Where(g => g.gain < 1.0).Select(g => g.awake).DefaultIfEmpty(double.NaN).Max();
@@ -70,8 +71,9 @@ static class WreckScalingBench
         Console.WriteLine($"  cost per awake body, biggest pile against smallest: {growth:F2}x {Targets.AtMost("pile-up cost per awake body, 80x1600 / 10x100", growth, "x", 1.5)}");
     }
 
-    static string Line(Result r) =>
-        $"{r.Median,6:F2} / {r.P99,6:F2} ms, {r.Bytes,5:F1} B, {r.Awake,5:F0} awake{(r.Awake >= PhysicsSystem.CrowdFromAwakeBodies ? " (crowd)" : "")}, {r.UsPerAwake,5:F1} us";
+    static string Line(Result r, int cars) =>
+        $"{r.Median,6:F2} / {r.P99,6:F2} ms, {r.Bytes,5:F1} B, {r.Awake,5:F0} awake" +
+        $"{(r.Awake >= PhysicsSystem.CrowdFromAwakeBodies || cars >= PhysicsSystem.CrowdFromAwakeSweptBodies ? " (crowd)" : "")}, {r.UsPerAwake,5:F1} us";
 
     static Result Measure(int cars, int props, bool pileUp, bool multiThreaded)
     {

@@ -10,11 +10,14 @@ namespace CrashCourse.Engine;
 // step, and a body it strikes sweeps too for the rest of that step. In a pile of cars that is nearly the whole step,
 // spent on cars that jostle too slowly to pass through anything. So in a crowded world a swept body sweeps only while
 // it is fast, and only against the course (static and kinematic shapes). Below the crowd sweeps run as they always
-// have: no course holds that many bodies, so seeded runs on the courses repeat exactly.
+// have: no course holds that many bodies or cars, so seeded runs on the courses repeat exactly.
 internal static partial class PhysicsSystem
 {
     /// <summary>Awake dynamic bodies from which the world counts as crowded (a pile-up; more bodies than any course holds).</summary>
     public const int CrowdFromAwakeBodies = 200;
+
+    /// <summary>Awake swept bodies (cars) from which the world counts as crowded; the level scripts reach at most 11 at once.</summary>
+    public const int CrowdFromAwakeSweptBodies = 24;
 
     /// <summary>A body that moves less than this in a step cannot pass through anything 0.3 m thick (a car's thinnest part).</summary>
     const float SweepFromMetresPerStep = 0.15f;
@@ -35,7 +38,14 @@ internal static partial class PhysicsSystem
     /// <summary>Before a step: which swept bodies sweep in it.</summary>
     static void ChooseSweeps(float dt)
     {
-        bool now = AwakeBodyCount >= CrowdFromAwakeBodies;
+        int awake = 0, swept = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].body is not { IsActive: true, MotionType: MotionType.Dynamic }) continue;
+            awake++;
+            if (bodies[i].EnableCcd) swept++;
+        }
+        bool now = awake >= CrowdFromAwakeBodies || swept >= CrowdFromAwakeSweptBodies;
         if (!now && !crowded) return;
         crowded = now; // leaving the crowd, every swept body sweeps again
         for (int i = 0; i < bodies.Count; i++)
