@@ -22,7 +22,7 @@ static class WinRateBench
             ? list.Split(',').Select(int.Parse).ToArray()
             : Enumerable.Range(1, 15).ToArray();
         int seeds = int.TryParse(Environment.GetEnvironmentVariable("CRASHCOURSE_WINRATE_SEEDS"), out int n) ? n : 5;
-        Console.WriteLine($"win rates: {Vehicles.Length} vehicles x seeds 1-{seeds} a level, {LevelRun.TimeoutSeconds} s of play at most, or a timed level's countdown");
+        Console.WriteLine($"win rates: {Vehicles.Length} vehicles x seeds 1-{seeds} a level, {LevelRun.TimeoutSeconds} s of game time at most, or a timed level's countdown");
         Console.WriteLine("level | driver | won | failed (by cause) | timed out | median s to result | target");
         var wall = Stopwatch.StartNew();
         foreach (int level in levels)

@@ -15,7 +15,7 @@ public sealed record RunResult(int Level, int Vehicle, int Seed, float StartDela
 /// <summary>
 /// One level played headless in this process by a <see cref="TestDriver"/>: a fresh engine and game
 /// state, the instructions already seen, the task popup closed, then driven until the level is won or
-/// failed or its <see cref="TimeLimit"/> passes.
+/// failed or its <see cref="TimeLimit"/> (game time) passes.
 /// </summary>
 public static class LevelRun
 {
