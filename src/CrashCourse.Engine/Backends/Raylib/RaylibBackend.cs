@@ -144,14 +144,13 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         multisample.Follow(QualitySettings.AntiAliasing > 0);
         var camera = Camera.Main;
         scene.DrawShadows(camera); // before any picture: it binds a target of its own
+        // the UI's shapes are worked out while the GPU still draws the shadow map (the 3D pass waits for it anyway);
+        // they go out over the picture below
+        if (DrawsUi) UISystem.Draw(painter);
         DrawIntoTextures();
         ClearBackground(RaylibColors.ToRaylib(camera?.ClearColor ?? RenderSettings.FogColor));
         if (camera is not null) scene.Draw(camera, GetRenderWidth(), GetRenderHeight());
-        if (DrawsUi)
-        {
-            UISystem.Draw(painter);
-            painter.Flush();
-        }
+        painter.Flush();
         overlay.Draw(Stats, scene);
     }
 

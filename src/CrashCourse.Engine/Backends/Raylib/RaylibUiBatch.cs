@@ -7,9 +7,10 @@ namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// The UI pass's own vertex buffer and shader: triangles, glyph quads and rounded boxes gather here and go out in one
-/// draw call per run of one texture. A box is a single quad whose pixels work out their distance to the rounded edge, so
-/// its shadow, fill, smooth edge and outline cost one covered pixel each instead of layers of fans and thin bands (the
-/// software rasteriser pays for every covered pixel and every triangle edge it crosses).
+/// draw call per run of one texture and clip. Gathering touches no pixels, so it may happen while the GPU is still busy
+/// with what the frame drew before; <see cref="Flush"/> sends it all. A box is a single quad whose pixels work out their
+/// distance to the rounded edge, so its shadow, fill, smooth edge and outline cost one covered pixel each instead of
+/// layers of fans and thin bands (the software rasteriser pays for every covered pixel and every triangle edge it crosses).
 /// </summary>
 internal sealed unsafe class RaylibUiBatch : IDisposable
 {
@@ -31,7 +32,10 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
         public uint Fill, Outline, Shadow;
     }
 
-    readonly record struct Run(uint Texture, bool Distances, int First, int Count);
+    readonly record struct Run(uint Texture, bool Distances, int First, int Count, ScissorBox? Scissor);
+
+    /// <summary>A clip in whole screen pixels, top left origin.</summary>
+    public readonly record struct ScissorBox(int X, int Y, int Width, int Height);
 
     const string PlainVertexSource = """
         #version 330
@@ -111,6 +115,7 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
     readonly List<Run> runs = new();
     uint texture;
     bool distances; // the open run uses the box shader
+    ScissorBox? scissor;
     int runStart;
 
     /// <summary>Draw calls sent since the counter was last read (diagnostics).</summary>
@@ -257,6 +262,14 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
     /// <summary>Packs a raylib colour as the vertex colour of <see cref="Quad"/>.</summary>
     public static uint Pack(Raylib_cs.Color c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
+    /// <summary>Clips what gathers from now on (null: the whole screen).</summary>
+    public void SetScissor(ScissorBox? box)
+    {
+        if (box == scissor) return;
+        CloseRun();
+        scissor = box;
+    }
+
     Span<Vertex> Reserve(uint textureId, bool distanceShader, int n)
     {
         if (textureId != texture || distanceShader != distances)
@@ -273,14 +286,15 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
 
     void CloseRun()
     {
-        if (count > runStart) runs.Add(new Run(texture, distances, runStart, count - runStart));
+        if (count > runStart) runs.Add(new Run(texture, distances, runStart, count - runStart, scissor));
         runStart = count;
     }
 
-    /// <summary>Sends what gathered since the last flush (before a clip change, and at the end of the UI pass).</summary>
+    /// <summary>Sends what gathered since the last flush, each run under its clip; clips nothing afterwards.</summary>
     public void Flush()
     {
         CloseRun();
+        scissor = null;
         if (runs.Count == 0) { count = runStart = 0; return; }
         Rlgl.DrawRenderBatchActive(); // what raylib holds was drawn before this
         if (count > capacity) CreateBuffer(Math.Max(count, capacity * 2));
@@ -291,8 +305,19 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
         Rlgl.EnableVertexArray(vao);
         Rlgl.ActiveTextureSlot(0);
         uint program = 0, bound = 0;
+        ScissorBox? clipped = null;
         foreach (var run in runs)
         {
+            if (run.Scissor != clipped)
+            {
+                clipped = run.Scissor;
+                if (clipped is { } c) Rl.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
+                else Rl.EndScissorMode();
+                // both send raylib's own batch first, which leaves no vertex array, shader or texture bound
+                Rlgl.EnableVertexArray(vao);
+                Rlgl.ActiveTextureSlot(0);
+                program = bound = 0;
+            }
             var shader = run.Distances ? boxes : plain;
             if (shader.Id != program)
             {
@@ -304,6 +329,7 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
             Rlgl.DrawVertexArray(run.First, run.Count);
             DrawCalls++;
         }
+        if (clipped is not null) Rl.EndScissorMode();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.EnableBackfaceCulling();
@@ -329,4 +355,3 @@ internal sealed unsafe class RaylibUiBatch : IDisposable
         Rl.UnloadShader(boxes);
     }
 }
-

@@ -79,7 +79,7 @@ public sealed class RaylibUiPainter : IUiPainter
     public void DrawText(string text, ReadOnlySpan<UiTextLine> lines, in UiTextStyle style, Matrix3x2 textToScreen) =>
         Fonts.Draw(Batch, text, lines, style, textToScreen);
 
-    /// <summary>Sends what the UI pass gathered; call after it, before anything else draws.</summary>
+    /// <summary>Sends what the UI pass gathered, over whatever was drawn before.</summary>
     public void Flush() => batch?.Flush();
 
     /// <summary>Draw calls the UI sent since last asked (diagnostics).</summary>
@@ -87,23 +87,20 @@ public sealed class RaylibUiPainter : IUiPainter
 
     public void PushClip(Rect screenRect)
     {
-        Flush();
         clips.Push(screenRect);
-        Scissor(screenRect);
+        Batch.SetScissor(Scissor(screenRect));
     }
 
     public void PopClip()
     {
         if (clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip.");
-        Flush();
         clips.Pop();
-        if (clips.Count > 0) Scissor(clips.Peek());
-        else Rl.EndScissorMode();
+        Batch.SetScissor(clips.Count > 0 ? Scissor(clips.Peek()) : null);
     }
 
-    static void Scissor(Rect r)
+    static RaylibUiBatch.ScissorBox Scissor(Rect r)
     {
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
-        Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+        return new(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
     }
 }

@@ -6,7 +6,8 @@ namespace CrashCourse.Engine.Backends.Raylib;
 
 /// <summary>
 /// The 3D pass: the main camera's matrices, then every registered mesh renderer whose bounding sphere
-/// touches the view, drawn with the lit shader: opaque ones first, then those with a see-through tint.
+/// touches the view, drawn with the lit shader: opaque ones first (nearest first, the unlit sky after them), the
+/// particles, then those with a see-through tint.
 /// Allocates nothing per frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -18,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
     readonly ShadowMap shadows = new();
+    readonly ParticleRenderer particles = new();
     int frame;
 
     public int DrawnCount { get; private set; }
@@ -74,14 +76,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         shader.SetFrame(camera.Transform.Position, RenderSystem.Sun, camera.ClearColor);
-        int translucent = DrawPass(frustum, translucent: false);
-        ParticleCount = ParticleRenderer.Draw(camera.Transform.Right, camera.Transform.Up);
+        int translucent = DrawOpaqueNearFirst(frustum, camera.Transform.Position);
+        ParticleCount = particles.Draw(camera.Transform.Right, camera.Transform.Up);
         if (translucent > 0)
         {
             // see-through tints go last and leave depth alone, so what lies behind them still draws
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            DrawPass(frustum, translucent: true);
+            DrawTranslucent(frustum);
             Rlgl.EnableDepthMask();
         }
 
@@ -90,15 +92,64 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Sweep(frame);
     }
 
-    /// <summary>Draws the opaque or the see-through renderers; returns how many of the other kind it skipped.</summary>
-    int DrawPass(in Frustum frustum, bool translucent)
+    ulong[] order = new ulong[256];
+
+    /// <summary>
+    /// The opaque renderers in view, nearest first and the unlit ones (the sky) after every lit one, so the depth test
+    /// turns hidden pixels away before they are shaded; returns how many see-through ones it skipped.
+    /// </summary>
+    int DrawOpaqueNearFirst(in Frustum frustum, Vector3 eye)
     {
-        int skipped = 0;
+        int skipped = 0, visible = 0;
         int count = RenderSystem.RendererCount;
         for (int i = 0; i < count; i++)
         {
             var r = RenderSystem.GetRenderer(i);
-            if ((r.Tint.A < 1f) != translucent) { skipped++; continue; }
+            if (r.Tint.A < 1f) { skipped++; continue; }
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0) continue;
+            Frustum.WorldSphere(mesh.Bounds, r.Transform.LocalToWorld, out var center, out float radius);
+            if (!frustum.Intersects(center, radius))
+            {
+                meshes.KeepAlive(mesh, frame); // out of view is not out of use: no re-upload when it turns back
+                CulledCount++;
+                continue;
+            }
+            if (visible == order.Length) Array.Resize(ref order, visible * 2);
+            order[visible++] = DrawKey(r.Lit, Vector3.Distance(eye, center) - radius, i);
+        }
+        Array.Sort(order, 0, visible);
+        for (int k = 0; k < visible; k++)
+        {
+            var r = RenderSystem.GetRenderer((int)(uint)order[k]);
+            var gpu = meshes.Get(r.Mesh!, frame);
+            shader.SetLit(r.Lit);
+            shader.SetTint(r.Tint);
+            DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            DrawnCount++;
+        }
+        return skipped;
+    }
+
+    /// <summary>
+    /// Sorts unlit after lit, then by distance to the bounding sphere's near side (0 inside it), then by the renderer's
+    /// slot, so equal distances keep one order from frame to frame. The slot sits in the low 32 bits.
+    /// </summary>
+    internal static ulong DrawKey(bool lit, float nearDistance, int slot)
+    {
+        float d = nearDistance > 0f ? nearDistance : 0f; // NaN too
+        // a non-negative float's bits order as its value does
+        return (lit ? 0UL : 1UL << 63) | ((ulong)BitConverter.SingleToUInt32Bits(d) << 32) | (uint)slot;
+    }
+
+    /// <summary>The renderers with a see-through tint, in their slots' order.</summary>
+    void DrawTranslucent(in Frustum frustum)
+    {
+        int count = RenderSystem.RendererCount;
+        for (int i = 0; i < count; i++)
+        {
+            var r = RenderSystem.GetRenderer(i);
+            if (r.Tint.A >= 1f) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.IsDisposed || mesh.TriangleCount == 0) continue;
             var world = r.Transform.LocalToWorld;
@@ -115,13 +166,13 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(world));
             DrawnCount++;
         }
-        return skipped;
     }
 
     public void Dispose()
     {
         meshes.Dispose();
         shadows.Dispose();
+        particles.Dispose();
         shader.Dispose();
     }
 }
