@@ -28,7 +28,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var s = hex.TrimStart('#');
+        var s = hex.AsSpan().TrimStart('#'); // a span: colours made while drawing allocate nothing
         if (s.Length is not (6 or 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
             throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
         if (s.Length == 6) v = (v << 8) | 0xFF;

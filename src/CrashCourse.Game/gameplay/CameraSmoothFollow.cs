@@ -13,6 +13,8 @@ public sealed class CameraSmoothFollow : Behaviour
     const float ReferenceLength = 4.6f, ReferenceHeight = 1.5f;
     /// <summary>How far a pulled-in camera stays off what hid the vehicle.</summary>
     const float Clearance = 0.4f;
+    /// <summary>A body moving faster than this (m/s) is passing through a fixed view, not standing in it.</summary>
+    const float PassingSpeed = 2f;
 
     public enum eCameraMode { MoveCamera = 0, StaticCamera = 1, CP1 = 2, CP2 = 3, CP3 = 4, CP4 = 5, CP5 = 6, CP6 = 7, RotationCamera = 8 }
 
@@ -114,7 +116,7 @@ public sealed class CameraSmoothFollow : Behaviour
     void Place(Vector3 position, Vector3 lookAt, bool onBoard = false)
     {
         // on board there is no other side to stand on: only in toward the roof
-        Transform.Position = onBoard ? InSight(position) : ClearPoint(position);
+        Transform.Position = onBoard ? InSight(position, fixedView: true) : ClearPoint(position);
         Transform.LookAt(lookAt);
     }
 
@@ -140,12 +142,12 @@ public sealed class CameraSmoothFollow : Behaviour
             }
         // hidden from every side: the stand-in that comes in least, so the camera keeps what room there is
         var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
-        var best = InSight(position);
+        var best = InSight(position, fixedView: true);
         float room = Vector3.DistanceSquared(best, centre);
         viewChoice = 0;
         for (int i = 1; i < StandIns; i++)
         {
-            var p = InSight(StandIn(position, i));
+            var p = InSight(StandIn(position, i), fixedView: true);
             float r = Vector3.DistanceSquared(p, centre);
             if (r <= room) continue;
             (best, room, viewChoice) = (p, r, i);
@@ -166,10 +168,12 @@ public sealed class CameraSmoothFollow : Behaviour
         return centre + offset;
     }
 
-    bool IsClear(Vector3 position) => Vector3.DistanceSquared(InSight(position), position) < 1e-6f;
+    bool IsClear(Vector3 position) => Vector3.DistanceSquared(InSight(position, fixedView: true), position) < 1e-6f;
 
-    /// <summary>The point, or the nearest point toward the body's middle from which nothing hides the body.</summary>
-    Vector3 InSight(Vector3 position)
+    /// <summary>The point, or the nearest point toward the body's middle from which nothing hides the body. A fixed view
+    /// looks through what flies past (a crate knocked loose, a car driving by): it is gone in a moment, and a view
+    /// that jumped away from it would cut to another angle and back.</summary>
+    Vector3 InSight(Vector3 position, bool fixedView = false)
     {
         var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
         var toCamera = position - centre;
@@ -181,13 +185,15 @@ public sealed class CameraSmoothFollow : Behaviour
             int n = Physics.RaycastAll(centre, direction, hits, length + Clearance, triggers: QueryTriggerInteraction.Ignore);
             for (int i = 0; i < n; i++)
             {
-                if (IsTarget(hits[i].Transform)) continue;
+                if (IsTarget(hits[i].Transform) || (fixedView && Passing(hits[i].Rigidbody))) continue;
                 position = centre + direction * MathF.Max(0f, hits[i].Distance - Clearance);
                 break;
             }
         }
         return position;
     }
+
+    static bool Passing(Rigidbody? body) => body is { IsKinematic: false } && body.Velocity.LengthSquared() > PassingSpeed * PassingSpeed;
 
     bool IsTarget(Transform t)
     {

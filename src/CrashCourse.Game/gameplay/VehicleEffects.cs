@@ -26,6 +26,7 @@ public sealed class VehicleEffects : Behaviour
     static readonly Color Debris = Color.FromHex("#3A322C"), DebrisLight = Color.FromHex("#8C8279");
     static readonly Color Dust = Color.FromHex("#F1DDB4").WithAlpha(0.8f), DustEnd = Color.FromHex("#F6E8CC").WithAlpha(0f);
     static readonly Color Smoke = Color.FromHex("#4A4744").WithAlpha(0.6f), SmokeEnd = Color.FromHex("#8F8A85").WithAlpha(0f);
+    static readonly Color SmokeThick = Color.FromHex("#1E1C1B").WithAlpha(0.75f);
     static readonly Color Skid = Color.FromHex("#3B2A1E").WithAlpha(0.55f), SkidEnd = Color.FromHex("#3B2A1E").WithAlpha(0f);
 
     readonly Action<Impact> onImpact;
@@ -225,7 +226,7 @@ public sealed class VehicleEffects : Behaviour
                 Life = fx.Range(1.8f, 3f),
                 StartSize = 0.5f + 0.4f * thick,
                 EndSize = fx.Range(2.5f, 3.5f) + 2f * thick,
-                StartColor = Color.Lerp(Smoke, Color.FromHex("#1E1C1B").WithAlpha(0.75f), thick),
+                StartColor = Color.Lerp(Smoke, SmokeThick, thick),
                 EndColor = SmokeEnd,
                 Gravity = -0.6f,
                 Drag = 0.6f,

@@ -49,6 +49,26 @@ public sealed class CameraSmoothFollowTests : IDisposable
         Near(Vector3.Normalize(lookAt - position), follow.Transform.Forward);
     }
 
+    // a wall hides the side view and the camera moves; a crate flying through the same spot is gone in a moment
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void SideView_LooksThroughWhatFliesPastButNotThroughAWall(bool flying, bool staysPut)
+    {
+        var blocker = new GameObject(flying ? "Crate" : "Wall");
+        blocker.Transform.Position = new Vector3(10, 2.75f, 15);
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(3, 3, 0.5f);
+        if (flying)
+        {
+            var body = blocker.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = Vector3.UnitX * 6f;
+        }
+        follow.mMode = Mode.CP2;
+        world.Run(1);
+        Assert.Equal(staysPut, Vector3.Distance(new Vector3(10, 2.75f, 10), follow.Transform.Position) < 1e-3f);
+    }
+
     [Theory]
     [InlineData(Mode.CP5)]
     [InlineData(Mode.CP6)]

@@ -77,9 +77,13 @@ public sealed class PropsTests : IDisposable
         Assert.Equal(30f, go.Transform.LocalEulerAngles.Y, 0);
     }
 
-    [Fact]
-    public void MoveAndDestroy_IsGoneAfterTwoPointOneSeconds()
+    // in slow motion too: a floating number must not hang over the crash for seconds on end
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(CameraSmoothFollow.SlowMotion)]
+    public void MoveAndDestroy_IsGoneAfterTwoPointOneSecondsOfRealTime(float timeScale)
     {
+        Time.TimeScale = timeScale;
         var canvas = GameUi.Canvas();
         var go = GameUi.Element(canvas.Transform, "Score", GameUi.Center, new Vector2(100, 50), new Vector2(80, 40));
         go.Transform.LocalScale = new Vector3(0.2f);
