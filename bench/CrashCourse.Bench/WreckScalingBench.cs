@@ -54,7 +54,7 @@ static class WreckScalingBench
                 threadGain.Add((rest.Awake, rest.Median / restMulti.Median));
                 threadGain.Add((single.Awake, single.Median / multi.Median));
                 Console.WriteLine(
-                    $"  {cars,2} cars {props,4} crates | at rest {Line(rest, 0)}; on workers {restMulti.Median:F2} ms ({rest.Median / restMulti.Median:F2}x) " +
+                    $"  {cars,2} cars {props,4} crates | at rest {Line(rest, cars)}; on workers {restMulti.Median:F2} ms ({rest.Median / restMulti.Median:F2}x) " +
                     $"| pile-up {Line(single, cars)}; on workers {multi.Median:F2} / {multi.P99:F2} ms ({single.Median / multi.Median:F2}x)");
             }
         var paid = threadGain.Where(g => g.gain > 1.05).Select(g => g.awake).DefaultIfEmpty(double.NaN).Min();
