@@ -16,6 +16,36 @@ internal static unsafe class WindowSupport
     static int xErrors;
     static nint keptDisplay;
     static delegate* unmanaged<nint, int> keptClose;
+    static Task<EarlyCheck>? early;
+
+    /// <summary>The display watch and the check's answer, from <see cref="StartEarlyCheck"/>.</summary>
+    public readonly record struct EarlyCheck(nint Watch, string? Missing);
+
+    /// <summary>
+    /// Watches the display and asks it on a worker, so loading the OpenGL driver overlaps whatever the caller does
+    /// before it opens the window. No other Xlib call may run meanwhile: <see cref="TakeEarlyCheck"/> first.
+    /// </summary>
+    public static void StartEarlyCheck()
+    {
+        if (early != null || !OperatingSystem.IsLinux()) return;
+        early = Task.Factory.StartNew(() => new EarlyCheck(WatchDisplay(), WhatIsMissing()), TaskCreationOptions.LongRunning);
+    }
+
+    /// <summary>Ends a check begun for a window that will not be made: its connection and its watch.</summary>
+    public static void DropEarlyCheck()
+    {
+        if (TakeEarlyCheck() is not { } check) return;
+        ReleaseCheck();
+        EndDisplayWatch(check.Watch);
+    }
+
+    /// <summary>Waits for the check <see cref="StartEarlyCheck"/> began; null when none was begun.</summary>
+    public static EarlyCheck? TakeEarlyCheck()
+    {
+        var pending = early;
+        early = null;
+        return pending?.GetAwaiter().GetResult();
+    }
 
     /// <summary>
     /// Null when a window can open, else what is missing, in words for the player. A check that passes keeps its
