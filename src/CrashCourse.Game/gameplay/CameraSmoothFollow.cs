@@ -15,6 +15,8 @@ public sealed class CameraSmoothFollow : Behaviour
     const float Clearance = 0.4f;
     /// <summary>A body moving faster than this (m/s) is passing through a fixed view, not standing in it.</summary>
     const float PassingSpeed = 2f;
+    /// <summary>A loose body lighter than this (kg) is rubble, a crate, barrel, tyre or torn-off panel: a view buried in it looks through.</summary>
+    const float RubbleMass = 100f;
 
     public enum eCameraMode { MoveCamera = 0, StaticCamera = 1, CP1 = 2, CP2 = 3, CP3 = 4, CP4 = 5, CP5 = 6, CP6 = 7, RotationCamera = 8 }
 
@@ -40,7 +42,7 @@ public sealed class CameraSmoothFollow : Behaviour
     // a course zone asked for this view (the camera button's views are the player's own)
     bool cinematic;
     float slowMotionSince;
-    readonly RaycastHit[] sightHits = new RaycastHit[8]; // a static one is made on the first read of _instance, which may be mid-play
+    readonly RaycastHit[] sightHits = new RaycastHit[16]; // room for the car's own parts and a pile of rubble; a static one is made on the first read of _instance, which may be mid-play
     Transform? sizedFor;
     float bodyLength = ReferenceLength, bodyHeight = ReferenceHeight, scale = 1f;
     readonly Action<float> changeHeight, changeDistance;
@@ -123,23 +125,15 @@ public sealed class CameraSmoothFollow : Behaviour
     /// <summary>
     /// A fixed view's point when nothing hides the body from it; else the first clear one of its stand-ins (mirrored
     /// to the body's other side, raised by one to three steps, mirrored to its other end, and their mixes), keeping
-    /// the one that served last while it still does, so the view does not flick between them; else, in along its line in front of what hid
-    /// the body, the one that keeps the most room.
+    /// the one that served last while it still does, so the view does not flick between them; else the same looking
+    /// through rubble (a car ploughing into a crate wall is buried in crates for a moment, and a view pulled in under
+    /// them shows nothing but a door panel); else, in along its line in front of what hid the body, the one that
+    /// keeps the most room.
     /// </summary>
     Vector3 ClearPoint(Vector3 position)
     {
-        if (IsClear(position))
-        {
-            viewChoice = 0;
-            return position;
-        }
-        if (viewChoice != 0 && IsClear(StandIn(position, viewChoice))) return StandIn(position, viewChoice);
-        for (int i = 1; i < StandIns; i++)
-            if (i != viewChoice && IsClear(StandIn(position, i)))
-            {
-                viewChoice = i;
-                return StandIn(position, i);
-            }
+        if (FirstClear(position, throughRubble: false) is { } strict) return strict;
+        if (FirstClear(position, throughRubble: true) is { } loose) return loose;
         // hidden from every side: the stand-in that comes in least, so the camera keeps what room there is
         var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
         var best = InSight(position, fixedView: true);
@@ -155,6 +149,23 @@ public sealed class CameraSmoothFollow : Behaviour
         return best;
     }
 
+    Vector3? FirstClear(Vector3 position, bool throughRubble)
+    {
+        if (IsClear(position, throughRubble))
+        {
+            viewChoice = 0;
+            return position;
+        }
+        if (viewChoice != 0 && IsClear(StandIn(position, viewChoice), throughRubble)) return StandIn(position, viewChoice);
+        for (int i = 1; i < StandIns; i++)
+            if (i != viewChoice && IsClear(StandIn(position, i), throughRubble))
+            {
+                viewChoice = i;
+                return StandIn(position, i);
+            }
+        return null;
+    }
+
     Vector3 StandIn(Vector3 position, int choice)
     {
         var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
@@ -168,12 +179,13 @@ public sealed class CameraSmoothFollow : Behaviour
         return centre + offset;
     }
 
-    bool IsClear(Vector3 position) => Vector3.DistanceSquared(InSight(position, fixedView: true), position) < 1e-6f;
+    bool IsClear(Vector3 position, bool throughRubble = false) =>
+        Vector3.DistanceSquared(InSight(position, fixedView: true, throughRubble), position) < 1e-6f;
 
     /// <summary>The point, or the nearest point toward the body's middle from which nothing hides the body. A fixed view
     /// looks through what flies past (a crate knocked loose, a car driving by): it is gone in a moment, and a view
     /// that jumped away from it would cut to another angle and back.</summary>
-    Vector3 InSight(Vector3 position, bool fixedView = false)
+    Vector3 InSight(Vector3 position, bool fixedView = false, bool throughRubble = false)
     {
         var centre = target!.Position + target.Up * (bodyHeight * 0.5f);
         var toCamera = position - centre;
@@ -185,7 +197,7 @@ public sealed class CameraSmoothFollow : Behaviour
             int n = Physics.RaycastAll(centre, direction, hits, length + Clearance, triggers: QueryTriggerInteraction.Ignore);
             for (int i = 0; i < n; i++)
             {
-                if (IsTarget(hits[i].Transform) || (fixedView && Passing(hits[i].Rigidbody))) continue;
+                if (IsTarget(hits[i].Transform) || (fixedView && Passing(hits[i].Rigidbody)) || (throughRubble && Rubble(hits[i].Rigidbody))) continue;
                 position = centre + direction * MathF.Max(0f, hits[i].Distance - Clearance);
                 break;
             }
@@ -194,6 +206,8 @@ public sealed class CameraSmoothFollow : Behaviour
     }
 
     static bool Passing(Rigidbody? body) => body is { IsKinematic: false } && body.Velocity.LengthSquared() > PassingSpeed * PassingSpeed;
+
+    static bool Rubble(Rigidbody? body) => body is { IsKinematic: false } && body.Mass < RubbleMass;
 
     bool IsTarget(Transform t)
     {

@@ -17,6 +17,9 @@ public sealed partial class UIHandler
         _TargetMeter.AnchoredPosition = new Vector2(x, _TargetMeter.AnchoredPosition.Y);
     }
 
+    /// <summary>The meter's percentage, rounded down: rounded up, 49.2 % read "50 %" beside a 50 % target that was not met.</summary>
+    public static string MeterPercentText(int damage, int total) => DamageShare.PercentRoundedDown(damage, total) + " %";
+
     /// <summary>The target tick's label: the share of damage the level asks for, a whole percent.</summary>
     public const string TargetLabelKey = "HudTarget";
 
@@ -38,6 +41,8 @@ public sealed partial class UIHandler
 
     public void UpdateDamageMeter(int HitVal)
     {
+        // a failed level's card and coins keep the damage it failed with, not the landing on the floor that followed
+        if (StaticVariables.mGameState == eGameState.LevelFailed) return;
         CurrentHitVal += HitVal;
         RefreshDamage();
         UpdateTargetAnimation(HitVal);
@@ -51,7 +56,7 @@ public sealed partial class UIHandler
     {
         _damagedVal = DamageShare.Fraction(CurrentHitVal, DamageTotal);
         if (_DamageMeter != null) _DamageMeter.FillAmount = _damagedVal;
-        if (txt_DamagePercent != null) txt_DamagePercent.Content = DamagePercentText(CurrentHitVal, DamageTotal);
+        if (txt_DamagePercent != null) txt_DamagePercent.Content = MeterPercentText(CurrentHitVal, DamageTotal);
         if (LevelData.Instance is { mLvlMode: not eLEVELMODE.CarHit } level) Feedback?.OnDamage(_damagedVal, level._damageRequired);
         CheckForLevelComplete();
     }

@@ -30,7 +30,7 @@ public static class GameBuild
         StartupLoader.LevelScene = StaticVariables.str_LoadedSceneToLoad;
     }
 
-    /// <summary>Resets the game's statics and starts building the sounds; call after <see cref="EngineState.Reset"/>.</summary>
+    /// <summary>Resets the game's statics; call after <see cref="EngineState.Reset"/>.</summary>
     public static void Initialize()
     {
         StaticVariables.ResetInMemory();
@@ -51,7 +51,5 @@ public static class GameBuild
         MyAdsManager.Instance = null;
         Zekora_GPGManager.ResetStatics();
         PushNotificator.ResetStatics();
-        // the sounds take a moment to make: build them while the first scenes load
-        if (!GameSounds.IsBuilt) Task.Run(GameSounds.Preload);
     }
 }

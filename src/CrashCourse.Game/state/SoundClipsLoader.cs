@@ -3,14 +3,22 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>
-/// Hands the sound player its clips once the sounds made in code are ready, so the first menu frame does
-/// not wait for them. Music asked for meanwhile starts (with its fade) as soon as its clip exists.
+/// Has the sounds made in code built on workers once the first scene after the start-up one has shown a frame,
+/// then hands the sound player its clips. Building them earlier made the window's start and that first frame wait
+/// for cores and memory the sound workers held. Music asked for meanwhile starts (with its fade) once its clip exists.
 /// </summary>
 public sealed class SoundClipsLoader : Behaviour
 {
+    int framesAfterStartup;
+
     protected override void Update()
     {
-        if (!GameSounds.IsBuilt) return;
+        if (!GameSounds.IsBuilt)
+        {
+            // this Update runs in the frame after that scene's first
+            if (SceneManager.ActiveScene.BuildIndex != 0 && ++framesAfterStartup == 2) GameSounds.PreloadInBackground();
+            return;
+        }
         var player = GetComponent<SoundsHandler>();
         if (player != null) Fill(player);
         Enabled = false;

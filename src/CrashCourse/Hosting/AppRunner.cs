@@ -127,6 +127,7 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
         IBackend? backend = null;
         try
         {
+            BackendFactory.Prepare(options);
             try
             {
                 EngineState.Reset(dataDirectory);
@@ -224,7 +225,8 @@ public sealed class AppRunner(IGameHooks game, TextWriter stdout, TextWriter std
         }
         finally
         {
-            backend?.Dispose();
+            if (backend is null) BackendFactory.DropPreparation();
+            else backend.Dispose();
             Log.RemoveSink(fileSink);
             if (traceSink != null) Log.RemoveSink(traceSink);
         }

@@ -8,6 +8,15 @@ namespace CrashCourse.Hosting;
 /// <summary>Picks the backend: the Raylib window, or nothing at all for headless runs.</summary>
 public static class BackendFactory
 {
+    /// <summary>Starts what the window's start waits on that the game's own start-up does not touch.</summary>
+    public static void Prepare(AppOptions options)
+    {
+        if (!options.Headless) RaylibBackend.PrepareDisplay();
+    }
+
+    /// <summary>Undoes <see cref="Prepare"/> for a run that ends before its backend is made.</summary>
+    public static void DropPreparation() => RaylibBackend.DropPreparedDisplay();
+
     public static IBackend Create(AppOptions options, string dataDirectory)
     {
         if (options.Headless) return new HeadlessBackend(options.Width, options.Height);

@@ -40,7 +40,12 @@ public sealed class CrashCourseGame : IGameHooks
         return (StaticVariables.str_LoadedSceneToLoad, null);
     }
 
-    public void PrepareStartScene() => StartupObjects.EnsureConfigObject();
+    public void PrepareStartScene()
+    {
+        StartupObjects.EnsureConfigObject();
+        // without the start-up scene nothing else has them made (the sandbox's cars need them)
+        GameSounds.PreloadInBackground();
+    }
 
     public string GameStateName => StaticVariables.mGameState.ToString();
     public IReadOnlyCollection<string> GameStateNames => StateNames;

@@ -69,6 +69,34 @@ public sealed class CameraSmoothFollowTests : IDisposable
         Assert.Equal(staysPut, Vector3.Distance(new Vector3(10, 2.75f, 10), follow.Transform.Position) < 1e-3f);
     }
 
+    // a car buried in a fallen crate wall: hidden from every stand-in, the view looks through light loose bodies and
+    // keeps its point; a cage of heavy or fixed ones still pulls it in
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(600f, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    public void SideView_BuriedInRubbleLooksThroughItButNotThroughHeavyBodies(float kg, bool staysPut)
+    {
+        var middle = new Vector3(10, 2.75f, 20);
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            foreach (float sign in new[] { -1f, 1f })
+            {
+                var wall = new GameObject("Crate");
+                wall.Transform.Position = middle + axis * (3f * sign);
+                wall.AddComponent<BoxCollider>().Size = Vector3.One * 7f - axis * 6.7f;
+                if (float.IsFinite(kg))
+                {
+                    var body = wall.AddComponent<Rigidbody>();
+                    body.UseGravity = false;
+                    body.Mass = kg;
+                }
+            }
+        follow.mMode = Mode.CP2;
+        world.Run(1);
+        float away = Vector3.Distance(middle, follow.Transform.Position);
+        Assert.True(staysPut ? MathF.Abs(away - 10f) < 1e-3f : away < 4f, $"camera {away} m from the car");
+    }
+
     [Theory]
     [InlineData(Mode.CP5)]
     [InlineData(Mode.CP6)]

@@ -22,6 +22,17 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(half, UIHandler.HalfReward(damage));
     }
 
+    // the meter reads the target's number only once the goal is met; the result screens keep rounding up
+    [Theory]
+    [InlineData(49, 100, "49 %")]
+    [InlineData(99, 200, "49 %")]
+    [InlineData(50, 100, "50 %")]
+    [InlineData(3, 5, "60 %")]
+    [InlineData(9999, 10000, "99 %")]
+    [InlineData(50, 0, "0 %")]
+    public void MeterPercentage_RoundsDown(int damage, int total, string percent) =>
+        Assert.Equal(percent, UIHandler.MeterPercentText(damage, total));
+
     [Theory]
     [InlineData(0.25f, "zh", "目标 25 %")]
     [InlineData(0.333f, "zh", "目标 33 %")]
@@ -137,6 +148,25 @@ public sealed class ResultRewardTests : InGameTest
         Assert.Equal(49, StaticVariables.iTotalCoins); // stored as the panel opens
         Seconds(3f);
         Assert.Equal(49, StaticVariables.iTotalCoins);
+    }
+
+    // a car that fails on the no-go floor lands on it hard before the card opens: the card shows what it failed with
+    [Fact]
+    public void LevelFailed_CountsNoDamageAfterTheFailure()
+    {
+        Build(eLEVELMODE.Damage, 0.7f);
+        Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
+        Ui._RewardVal_LF = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        StartDriving();
+        Ui.GetTotalHitValueOfVehicle(100);
+        Ui.UpdateDamageMeter(56);
+        Ui.StartCoroutine(Ui.ShowLevelFail(0.1f, FailCause.FailureObject));
+        Ui.UpdateDamageMeter(21);
+        Seconds(0.3f);
+        Ui.UpdateDamageMeter(10);
+        Assert.Equal("56 %", Ui._damageVal_LF.Content);
+        Assert.Equal("28", Ui._RewardVal_LF.Content);
+        Assert.Equal(56, Ui.CurrentHitVal);
     }
 
     [Fact]

@@ -44,10 +44,23 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         // the whole start, up to the first shaders and textures, is watched: a display gone meanwhile ends it clearly
-        nint displayWatch = WindowSupport.WatchDisplay();
+        var early = WindowSupport.TakeEarlyCheck();
+        nint displayWatch = early?.Watch ?? WindowSupport.WatchDisplay();
         try
         {
-            WindowStart.Run(WindowStart.StartGlfw, WindowSupport.WhatIsMissing, Thread.Sleep);
+            // the first check and start may have run already; a retry asks and starts again
+            bool answered = early.HasValue, started = early.HasValue;
+            WindowStart.Run(() =>
+            {
+                if (!started) return WindowStart.StartGlfw();
+                started = false;
+                return early!.Value.PlatformStarted;
+            }, () =>
+            {
+                if (!answered) return WindowSupport.WhatIsMissing();
+                answered = false;
+                return early!.Value.Missing;
+            }, Thread.Sleep);
             // always multisampled: the quality level switches the smoothing on and off while the window is open
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -81,6 +94,20 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         }
         Display.Attach(this);
     }
+
+    /// <summary>
+    /// Begins asking the display for a window and starting the platform on a worker (on Linux this loads the OpenGL
+    /// driver, a tenth of a second with a software renderer); the next backend made takes the answer. Call before work
+    /// that needs no window.
+    /// </summary>
+    public static void PrepareDisplay() => WindowSupport.StartEarlyCheck(() =>
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning); // loads the library the platform is started in
+        return WindowStart.StartGlfw();
+    });
+
+    /// <summary>Undoes <see cref="PrepareDisplay"/> when no backend follows it.</summary>
+    public static void DropPreparedDisplay() => WindowSupport.DropEarlyCheck();
 
     public WindowMode WindowMode => IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
 

@@ -16,6 +16,42 @@ internal static unsafe class WindowSupport
     static int xErrors;
     static nint keptDisplay;
     static delegate* unmanaged<nint, int> keptClose;
+    static Task<EarlyCheck>? early;
+
+    /// <summary>The display watch, the check's answer and whether the platform started, from <see cref="StartEarlyCheck"/>.</summary>
+    public readonly record struct EarlyCheck(nint Watch, string? Missing, bool PlatformStarted);
+
+    /// <summary>
+    /// Watches the display, asks it and then starts the platform (<paramref name="startPlatform"/>) on a worker, so
+    /// loading the OpenGL driver and the X11 start overlap whatever the caller does before it opens the window. Linux
+    /// only: there the platform's start is tied to no thread. No other Xlib call may run meanwhile: <see cref="TakeEarlyCheck"/> first.
+    /// </summary>
+    public static void StartEarlyCheck(Func<bool> startPlatform)
+    {
+        if (early != null || !OperatingSystem.IsLinux()) return;
+        early = Task.Factory.StartNew(() =>
+        {
+            nint watch = WatchDisplay();
+            string? missing = WhatIsMissing();
+            return new EarlyCheck(watch, missing, missing is null && startPlatform());
+        }, TaskCreationOptions.LongRunning);
+    }
+
+    /// <summary>Ends a check begun for a window that will not be made: its connection and its watch.</summary>
+    public static void DropEarlyCheck()
+    {
+        if (TakeEarlyCheck() is not { } check) return;
+        ReleaseCheck();
+        EndDisplayWatch(check.Watch);
+    }
+
+    /// <summary>Waits for the check <see cref="StartEarlyCheck"/> began; null when none was begun.</summary>
+    public static EarlyCheck? TakeEarlyCheck()
+    {
+        var pending = early;
+        early = null;
+        return pending?.GetAwaiter().GetResult();
+    }
 
     /// <summary>
     /// Null when a window can open, else what is missing, in words for the player. A check that passes keeps its

@@ -57,4 +57,10 @@ public static class GameSounds
 
     /// <summary>Builds the clips now rather than on first use.</summary>
     public static void Preload() => _ = Set;
+
+    /// <summary>Starts <see cref="Preload"/> on a worker; <see cref="IsBuilt"/> says when it is done.</summary>
+    public static void PreloadInBackground()
+    {
+        if (!IsBuilt) Task.Run(Preload);
+    }
 }
