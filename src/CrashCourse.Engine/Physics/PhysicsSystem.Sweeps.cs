@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -8,9 +10,11 @@ namespace CrashCourse.Engine;
 
 // Continuous collision. Jitter sweeps every shape of a swept body against everything near it, up to four passes a
 // step, and a body it strikes sweeps too for the rest of that step. In a pile of cars that is nearly the whole step,
-// spent on cars that jostle too slowly to pass through anything. So in a crowded world a swept body sweeps only while
-// it is fast, and only against the course (static and kinematic shapes). Below the crowd sweeps run as they always
-// have: no course holds that many bodies or cars, so seeded runs on the courses repeat exactly.
+// spent on cars that jostle too slowly to pass through anything, or fly far from any wall; and each sweep moves the
+// body's shapes in the tree, which in a pile touches hundreds of pairs. So in a crowded world a swept body sweeps only
+// while it is fast and the course (static and kinematic shapes) lies within its reach, only against the course, and in
+// one pass. Below the crowd sweeps run as they always have: no course holds that many bodies or cars, so seeded runs
+// on the courses repeat exactly.
 internal static partial class PhysicsSystem
 {
     /// <summary>Awake dynamic bodies from which the world counts as crowded (a pile-up; more bodies than any course holds).</summary>
@@ -22,6 +26,13 @@ internal static partial class PhysicsSystem
     /// <summary>A body that moves less than this in a step cannot pass through anything 0.3 m thick (a car's thinnest part).</summary>
     const float SweepFromMetresPerStep = 0.15f;
 
+    /// <summary>Travel that a step's forces may add to a body after its sweep was chosen, in metres.</summary>
+    const float ReachMargin = 0.5f;
+
+    /// <summary>Sweep passes a step in a crowd: a body that bounces off the course is swept again next step.</summary>
+    const int CrowdSweepPasses = 1;
+
+    static int courseSweepPasses; // Jitter's own number, kept outside a crowd
     static bool dynamicShapesChanged;
     static bool crowded;
 
@@ -48,11 +59,46 @@ internal static partial class PhysicsSystem
         bool now = awake >= CrowdFromAwakeBodies || swept >= CrowdFromAwakeSweptBodies;
         if (!now && !crowded) return;
         crowded = now; // leaving the crowd, every swept body sweeps again
+        world!.CcdIterations = crowded ? CrowdSweepPasses : courseSweepPasses;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (!rb.EnableCcd || rb.body is not { } b) continue;
-            b.EnableCcd = !crowded || (b.Velocity.Length() + b.AngularVelocity.Length() * rb.sweepRadius) * dt >= SweepFromMetresPerStep;
+            b.EnableCcd = !crowded || SweepsInCrowd(b, rb.sweepRadius, dt);
+        }
+    }
+
+    /// <summary>In a crowd a body sweeps only against the course, so only while it is fast and the course lies
+    /// within what its shapes can cover in this step.</summary>
+    static bool SweepsInCrowd(RigidBody b, float radius, float dt)
+    {
+        ref var data = ref b.Data;
+        float travel = (data.Velocity.Length() + data.AngularVelocity.Length() * radius) * dt;
+        if (travel < SweepFromMetresPerStep) return false;
+        // at least the box Jitter sweeps each shape through (it may turn a shape's corner a little further than the
+        // radius), with room for what this step's forces add before the sweep
+        float reach = (data.Velocity.Length() + 2f * radius * data.AngularVelocity.Length()) * dt + ReachMargin;
+        var box = JBoundingBox.SmallBox;
+        foreach (var s in b.Shapes)
+        {
+            s.CalculateBoundingBox(data.Orientation, data.Position, out var shapeBox);
+            JBoundingBox.CreateMerged(box, shapeBox, out box);
+        }
+        box.Min -= new JVector(reach);
+        box.Max += new JVector(reach);
+        var course = new CourseSink();
+        world!.DynamicTree.Query(ref course, box);
+        return course.Found;
+    }
+
+    /// <summary>Whether a query met any static or kinematic shape.</summary>
+    struct CourseSink : ISink<IDynamicTreeProxy>
+    {
+        public bool Found;
+
+        public void Add(in IDynamicTreeProxy proxy)
+        {
+            if (proxy is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic }) Found = true;
         }
     }
 

@@ -49,6 +49,7 @@ internal static partial class PhysicsSystem
         contactFilter = new ContactFilter(w.NarrowPhaseFilter);
         w.NarrowPhaseFilter = contactFilter;
         w.BroadPhaseFilter = LayerFilter.Instance;
+        courseSweepPasses = w.CcdIterations;
         JitterReserve.Prepare(w);
         ReserveContacts();
         ReserveTriggers();

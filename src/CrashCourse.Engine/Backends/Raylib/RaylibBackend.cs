@@ -48,11 +48,17 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         nint displayWatch = early?.Watch ?? WindowSupport.WatchDisplay();
         try
         {
-            bool answered = early.HasValue;
-            WindowStart.Run(WindowStart.StartGlfw, () =>
+            // the first check and start may have run already; a retry asks and starts again
+            bool answered = early.HasValue, started = early.HasValue;
+            WindowStart.Run(() =>
+            {
+                if (!started) return WindowStart.StartGlfw();
+                started = false;
+                return early!.Value.PlatformStarted;
+            }, () =>
             {
                 if (!answered) return WindowSupport.WhatIsMissing();
-                answered = false; // a retry asks again
+                answered = false;
                 return early!.Value.Missing;
             }, Thread.Sleep);
             // always multisampled: the quality level switches the smoothing on and off while the window is open
@@ -90,10 +96,15 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     }
 
     /// <summary>
-    /// Begins asking the display for a window on a worker (on Linux this loads the OpenGL driver, a tenth of a second
-    /// with a software renderer); the next backend made takes the answer. Call before work that needs no window.
+    /// Begins asking the display for a window and starting the platform on a worker (on Linux this loads the OpenGL
+    /// driver, a tenth of a second with a software renderer); the next backend made takes the answer. Call before work
+    /// that needs no window.
     /// </summary>
-    public static void PrepareDisplay() => WindowSupport.StartEarlyCheck();
+    public static void PrepareDisplay() => WindowSupport.StartEarlyCheck(() =>
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning); // loads the library the platform is started in
+        return WindowStart.StartGlfw();
+    });
 
     /// <summary>Undoes <see cref="PrepareDisplay"/> when no backend follows it.</summary>
     public static void DropPreparedDisplay() => WindowSupport.DropEarlyCheck();

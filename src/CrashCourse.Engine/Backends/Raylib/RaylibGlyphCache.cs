@@ -169,11 +169,18 @@ internal sealed unsafe class RaylibGlyphCache
 
     static Page NewPage()
     {
-        var image = Rl.GenImageColor(PageSize, PageSize, new RlColor(255, 255, 255, 0));
-        Rl.ImageDrawRectangle(ref image, 0, 0, WhiteSize, WhiteSize, new RlColor(255, 255, 255, 255));
-        Rl.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var texture = Rl.LoadTextureFromImage(image);
-        Rl.UnloadImage(image);
+        // clear white texels written straight in the page's format (a colour image converted took a first frame's
+        // share of time), the white corner opaque
+        var texels = new ushort[PageSize * PageSize];
+        const ushort ClearWhite = 0x00FF, OpaqueWhite = 0xFFFF; // grey in the low byte, alpha in the high
+        texels.AsSpan().Fill(ClearWhite);
+        for (int y = 0; y < WhiteSize; y++) texels.AsSpan(y * PageSize, WhiteSize).Fill(OpaqueWhite);
+        Texture2D texture;
+        fixed (ushort* data = texels)
+        {
+            var image = new RlImage { Data = data, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Rl.LoadTextureFromImage(image);
+        }
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // the white corner is taken
         return new Page { Texture = texture, X = WhiteSize, RowHeight = WhiteSize };

@@ -17,8 +17,14 @@ public sealed class RaylibUiPainter : IUiPainter
     RaylibFontSet? fontSet;
     RaylibUiTextures? textures;
     RaylibUiBatch? batch;
+    Task<RaylibFontSet>? measuring;
 
-    public RaylibUiPainter(UiFonts fonts) => this.fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+    public RaylibUiPainter(UiFonts fonts)
+    {
+        this.fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+        // measuring faces from their files needs no window, so it runs while the window opens
+        measuring = Task.Run(() => new RaylibFontSet(fonts));
+    }
 
     /// <summary>Without font files: raylib's built-in face, which has no Chinese.</summary>
     public RaylibUiPainter() { }
@@ -30,7 +36,9 @@ public sealed class RaylibUiPainter : IUiPainter
     {
         if (fontSet != null) return;
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("RaylibUiPainter.Load needs an open window (call it after InitWindow).");
-        fontSet = new RaylibFontSet(fonts);
+        var measured = measuring;
+        measuring = null; // a load after an unload measures again
+        fontSet = measured?.GetAwaiter().GetResult() ?? new RaylibFontSet(fonts);
         textures = new RaylibUiTextures();
         batch = new RaylibUiBatch();
         UISystem.TextMeasurer = fontSet;

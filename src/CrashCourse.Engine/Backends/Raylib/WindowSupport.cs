@@ -18,17 +18,23 @@ internal static unsafe class WindowSupport
     static delegate* unmanaged<nint, int> keptClose;
     static Task<EarlyCheck>? early;
 
-    /// <summary>The display watch and the check's answer, from <see cref="StartEarlyCheck"/>.</summary>
-    public readonly record struct EarlyCheck(nint Watch, string? Missing);
+    /// <summary>The display watch, the check's answer and whether the platform started, from <see cref="StartEarlyCheck"/>.</summary>
+    public readonly record struct EarlyCheck(nint Watch, string? Missing, bool PlatformStarted);
 
     /// <summary>
-    /// Watches the display and asks it on a worker, so loading the OpenGL driver overlaps whatever the caller does
-    /// before it opens the window. No other Xlib call may run meanwhile: <see cref="TakeEarlyCheck"/> first.
+    /// Watches the display, asks it and then starts the platform (<paramref name="startPlatform"/>) on a worker, so
+    /// loading the OpenGL driver and the X11 start overlap whatever the caller does before it opens the window. Linux
+    /// only: there the platform's start is tied to no thread. No other Xlib call may run meanwhile: <see cref="TakeEarlyCheck"/> first.
     /// </summary>
-    public static void StartEarlyCheck()
+    public static void StartEarlyCheck(Func<bool> startPlatform)
     {
         if (early != null || !OperatingSystem.IsLinux()) return;
-        early = Task.Factory.StartNew(() => new EarlyCheck(WatchDisplay(), WhatIsMissing()), TaskCreationOptions.LongRunning);
+        early = Task.Factory.StartNew(() =>
+        {
+            nint watch = WatchDisplay();
+            string? missing = WhatIsMissing();
+            return new EarlyCheck(watch, missing, missing is null && startPlatform());
+        }, TaskCreationOptions.LongRunning);
     }
 
     /// <summary>Ends a check begun for a window that will not be made: its connection and its watch.</summary>
