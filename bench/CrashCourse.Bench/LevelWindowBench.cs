@@ -13,8 +13,12 @@ namespace CrashCourse.Bench;
 /// (meshes, transforms, tints, the camera pose, sun and fog) with the game's lit shader through direct Raylib calls, with no
 /// engine, physics or UI, for as many frames. The measured minute is cut into blocks that take turns: a block of game
 /// frames, then as many bare frames of the scene as that block left it, so both meet the same load on a shared machine.
-/// The ratio of the two medians is what the engine and the HUD cost over the drawing itself (target at most 1.1); game frames
-/// with the UI pass left out, taking turns too, show the HUD's share.
+/// The ratio is what the engine and the HUD cost over the drawing itself (target at most 1.1): the median, over the rounds, of
+/// each round's game median over its bare median, so a machine that speeds up or slows down between rounds moves both sides
+/// of each ratio alike; the ratio of the two whole-run medians is printed beside it. Game frames with
+/// the UI pass left out, taking turns too, show the HUD's share. The engine sends the nearest third of its opaque draws to
+/// the driver before the rest (a software rasteriser then works while the frame is still being sent); the bare loop sends
+/// its frame in one go, as a plain Raylib program does.
 /// </summary>
 static class LevelWindowBench
 {
@@ -24,7 +28,7 @@ static class LevelWindowBench
     const float FrameTime = 1f / 60f;
     const int Width = 1280, Height = 720;
     const double TargetRatio = 1.1;
-    const int Blocks = 10;
+    const int Blocks = 20;
 
     // the phases the report names; the rest (loads, input, audio, end of frame, destroys) is summed as "other"
     static readonly (string name, FrameStats.Phase[] phases)[] ReportedPhases =
@@ -119,7 +123,9 @@ static class LevelWindowBench
                 triangles.Add(scene.TriangleCount);
             }
 
-            double ratio = game.Median / bare.Median;
+            double pooledRatio = game.Median / bare.Median;
+            var paired = game.BlockMedians.Zip(bare.BlockMedians, (g, b) => g / b).Order().ToArray();
+            double ratio = Summary.Percentile(paired, 0.5);
             Console.WriteLine(
                 $"level-window {Level} ({SceneManager.ActiveScene.Name}, {RenderSystem.RendererCount} renderers; " +
                 $"{SystemInfo.GraphicsDeviceName}, {Width}x{Height}, {(QualitySettings.AntiAliasing > 0 ? $"MSAA {QualitySettings.AntiAliasing}x" : "no MSAA")}, " +
@@ -138,7 +144,9 @@ static class LevelWindowBench
                 $"frame median {bare.Median:F2} ms, p99 {bare.P99:F2} ms; {bare.CpuPerFrame:F1} ms CPU a frame on all threads; " +
                 $"mean ms: draw {bare.MeanSubmit:F2}, present {bare.MeanPresent:F2}");
             Console.WriteLine(
-                $"  ratio game/bare: median {ratio:F2}x {Targets.AtMost("drawn frame against bare Raylib, median", ratio, "x", TargetRatio)}, " +
+                $"  ratio game/bare: median of the {paired.Length} blocks' paired ratios {ratio:F2}x " +
+                $"{Targets.AtMost("drawn frame against bare Raylib, median of paired blocks", ratio, "x", TargetRatio)} " +
+                $"(blocks {paired[0]:F2}x to {paired[^1]:F2}x); whole-run medians {pooledRatio:F2}x, " +
                 $"p99 {game.P99 / bare.P99:F2}x, CPU {game.CpuPerFrame / bare.CpuPerFrame:F2}x");
         }
         finally
@@ -163,17 +171,30 @@ static class LevelWindowBench
 
     static string FromTo(List<int> values) => values.Min() == values.Max() ? $"{values.Min()}" : $"{values.Min()}-{values.Max()}";
 
-    /// <summary>Per-frame wall times (whole frame; up to the swap; the swap) and the process's CPU time over the blocks.</summary>
+    /// <summary>Per-frame wall times (whole frame; up to the swap; the swap), each block's median and the process's CPU time
+    /// over the blocks.</summary>
     internal sealed class Samples(int capacity)
     {
         readonly double[] total = new double[capacity];
+        readonly List<double> blockMedians = new();
         double submitSum, presentSum;
-        int count;
+        int count, blockStart;
         TimeSpan cpu, cpuAtBlockStart;
         double[]? sorted;
 
-        public void BeginBlock() => cpuAtBlockStart = ProcessorTime();
-        public void EndBlock() => cpu += ProcessorTime() - cpuAtBlockStart;
+        public void BeginBlock()
+        {
+            blockStart = count;
+            cpuAtBlockStart = ProcessorTime();
+        }
+
+        public void EndBlock()
+        {
+            cpu += ProcessorTime() - cpuAtBlockStart;
+            if (count > blockStart) blockMedians.Add(Summary.Percentile(total.AsSpan(blockStart, count - blockStart).ToArray().Order().ToArray(), 0.5));
+        }
+
+        public IReadOnlyList<double> BlockMedians => blockMedians;
 
         /// <summary>One frame from its start, the moment its swap began and its end (Stopwatch ticks).</summary>
         public void Add(long start, long swapStart, long end)

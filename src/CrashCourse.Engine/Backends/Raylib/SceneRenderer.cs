@@ -7,8 +7,8 @@ namespace CrashCourse.Engine.Backends.Raylib;
 /// <summary>
 /// The 3D pass: the main camera's matrices, then every registered mesh renderer whose bounding sphere
 /// touches the view, drawn with the lit shader: opaque ones first (nearest first, the unlit sky after them), the
-/// particles, then those with a see-through tint.
-/// Allocates nothing per frame.
+/// particles, then those with a see-through tint. The nearest third of the opaque draws is flushed to the driver before
+/// the rest, so a software rasteriser works on it while the frame is still being sent. Allocates nothing per frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -94,6 +94,9 @@ internal sealed class SceneRenderer : IDisposable
 
     ulong[] order = new ulong[256];
 
+    /// <summary>The share of the opaque draws (one in this many, nearest first) sent to the driver before the rest.</summary>
+    const int HandOverShare = 3;
+
     /// <summary>
     /// The opaque renderers in view, nearest first and the unlit ones (the sky) after every lit one, so the depth test
     /// turns hidden pixels away before they are shaded; returns how many see-through ones it skipped.
@@ -119,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
             order[visible++] = DrawKey(r.Lit, Vector3.Distance(eye, center) - radius, i);
         }
         Array.Sort(order, 0, visible);
+        int handOver = visible / HandOverShare;
         for (int k = 0; k < visible; k++)
         {
             var r = RenderSystem.GetRenderer((int)(uint)order[k]);
@@ -127,6 +131,9 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetTint(r.Tint);
             DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
             DrawnCount++;
+            // a software rasteriser starts on a flush only: the nearest bodies, most of the frame's pixels, then fill
+            // its threads while the rest of the frame is still being sent (a GPU driver just takes the batch early)
+            if (k + 1 == handOver) SystemGl.Flush();
         }
         return skipped;
     }
