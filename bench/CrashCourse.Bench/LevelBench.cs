@@ -11,8 +11,11 @@ namespace CrashCourse.Bench;
 static class LevelBench
 {
     const int Level = 13;
-    const float SettleSeconds = 40f; // every AI car of the level is in by then (one each 5 s from 2 s)
+    const float SettleSeconds = 40f;
+    const float SettleAtMostSeconds = 120f;
     const float MeasuredSeconds = 60f;
+
+    static bool TrafficComplete() => AiCarHandler.Instance is not { } ai || ai.iCarsCreated >= ai.iTotalCarsToCreate;
 
     /// <summary>Fresh engine and game state, the instructions already seen, <paramref name="level"/> chosen.</summary>
     internal static void PrepareGame(string dataDir, int level)
@@ -41,7 +44,14 @@ static class LevelBench
 
             while (StaticVariables.mGameState != eGameState.Task) loop.RunFrame();
             UIHandler.Instance!.OnButtonClick("OK");
-            for (int i = 0; i < SettleSeconds * 60; i++) loop.RunFrame();
+            // the AI cars come one each 5 s from 2 s, each made (and its body registered) as it comes
+            int lastArrival = 0;
+            for (int i = 0; i < SettleAtMostSeconds * 60 && (i < SettleSeconds * 60 || !TrafficComplete() || i < lastArrival + 60); i++)
+            {
+                int before = AiCarHandler.Instance?.iCarsCreated ?? 0;
+                loop.RunFrame();
+                if ((AiCarHandler.Instance?.iCarsCreated ?? 0) != before) lastArrival = i;
+            }
 
             int frames = (int)(MeasuredSeconds * 60);
             var micros = new double[frames];

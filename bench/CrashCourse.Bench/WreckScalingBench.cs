@@ -63,7 +63,9 @@ static class WreckScalingBench
         if (Only != null) return;
         var (target, targetOnWorkers) = pileAsStepped[(40, 400)];
         Console.WriteLine($"  pile-up of 40 cars and 400 crates as the engine steps it ({(targetOnWorkers ? "on the workers" : "one thread")}): " +
-            $"p99 {target.P99:F2} ms {Targets.AtMost("pile-up 40 cars 400 crates, p99", target.P99, " ms", PileP99Target)}");
+            $"p99 {target.P99:F2} ms {Targets.AtMost("pile-up 40 cars 400 crates, p99", target.P99, " ms", PileP99Target)}" +
+            // the workers' p99 follows the machine's load (a descheduled worker holds up the step); one thread shows the work
+            (targetOnWorkers ? $"; on one thread p99 {pile[(40, 400)].P99:F2} ms" : ""));
         // linear growth: the cost per awake body of the biggest pile against the smallest
         var small = pile[(CarCounts[0], PropCounts[0])];
         var big = pile[(CarCounts[^1], PropCounts[^1])];

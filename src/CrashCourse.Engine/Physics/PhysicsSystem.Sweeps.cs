@@ -46,6 +46,10 @@ internal static partial class PhysicsSystem
     static bool SkipsSweep(RigidBodyShape a, RigidBodyShape b) =>
         crowded && a.RigidBody.MotionType == MotionType.Dynamic && b.RigidBody.MotionType == MotionType.Dynamic && Sweeping(a.RigidBody.World);
 
+    /// <summary>In a crowd a swept body's new velocity skips Jitter's immediate re-placing of its shapes: a sweep this
+    /// step looks for the course within the box of its last velocity (the step's own forces change it little).</summary>
+    internal static bool PlacesSweptShapesAfterStep(RigidBody b) => crowded && b.EnableCcd;
+
     /// <summary>Before a step: which swept bodies sweep in it.</summary>
     static void ChooseSweeps(float dt)
     {

@@ -77,8 +77,19 @@ public sealed partial class Rigidbody
             var dw = (Vector3)JVector.Transform(angular, data.InverseInertiaWorld) + pendingAngularVelocityChange;
             if (dv != Vector3.Zero || dw != Vector3.Zero)
             {
-                b.Velocity = (Vector3)b.Velocity + dv;
-                b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+                if (PhysicsSystem.PlacesSweptShapesAfterStep(b))
+                {
+                    // the setters would re-place every shape of a swept body in the tree at once, each a search of
+                    // the pile; the sweep reads the new velocity itself, and the tree takes the new box after the step
+                    data.Velocity = (Vector3)data.Velocity + dv;
+                    data.AngularVelocity = (Vector3)data.AngularVelocity + dw;
+                    if (!MathHelper.CloseToZero(data.Velocity) || !MathHelper.CloseToZero(data.AngularVelocity)) b.SetActivationState(true);
+                }
+                else
+                {
+                    b.Velocity = (Vector3)b.Velocity + dv;
+                    b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+                }
                 if (!b.IsActive) b.SetActivationState(true);
             }
         }

@@ -17,6 +17,8 @@ public sealed class CameraSmoothFollow : Behaviour
     const float PassingSpeed = 2f;
     /// <summary>A loose body lighter than this (kg) is rubble, a crate, barrel, tyre or torn-off panel: a view buried in it looks through.</summary>
     const float RubbleMass = 100f;
+    /// <summary>How far (m) behind a zone's line the car may come back before the zone's view gives way.</summary>
+    public const float TurnBackMetres = 6f;
 
     public enum eCameraMode { MoveCamera = 0, StaticCamera = 1, CP1 = 2, CP2 = 3, CP3 = 4, CP4 = 5, CP5 = 6, CP6 = 7, RotationCamera = 8 }
 
@@ -42,6 +44,7 @@ public sealed class CameraSmoothFollow : Behaviour
     // a course zone asked for this view (the camera button's views are the player's own)
     bool cinematic;
     float slowMotionSince;
+    Vector3 zoneLine, zoneAhead; // where a zone's view began and which way the car crossed it; zero when none
     readonly RaycastHit[] sightHits = new RaycastHit[16]; // room for the car's own parts and a pile of rubble; a static one is made on the first read of _instance, which may be mid-play
     Transform? sizedFor;
     float bodyLength = ReferenceLength, bodyHeight = ReferenceHeight, scale = 1f;
@@ -72,6 +75,13 @@ public sealed class CameraSmoothFollow : Behaviour
         float k = scale;
         var middle = p + up * (bodyHeight * 0.5f);
         var floor = middle - lift * (bodyHeight * 0.5f); // under the middle as if the body stood on its wheels
+        if (cinematic && zoneAhead != Vector3.Zero && Vector3.Dot(p - zoneLine, zoneAhead) < -TurnBackMetres)
+        {
+            // turned back across the zone (into an arena's yard, say): the show is over, drive on at full speed
+            ChangeModeOfCamera(eCameraMode.MoveCamera, null);
+            SmoothFollow();
+            return;
+        }
         if (cinematic && GameOptions.ReduceMotion)
         {
             if (Time.TimeScale == ReducedSlowMotion && Time.UnscaledTime - slowMotionSince >= ReducedSlowMotionSeconds) Time.TimeScale = 1f;
@@ -279,9 +289,20 @@ public sealed class CameraSmoothFollow : Behaviour
         if (newMode == mMode) return;
         mMode = newMode;
         cinematic = newMode != eCameraMode.MoveCamera;
+        zoneAhead = Vector3.Zero;
         if (newMode == eCameraMode.StaticCamera && posTrans != null) Transform.Position = posTrans.Position;
         slowMotionSince = Time.UnscaledTime;
         Time.TimeScale = newMode == eCameraMode.MoveCamera ? 1f : GameOptions.ReduceMotion ? ReducedSlowMotion : SlowMotion;
+    }
+
+    /// <summary>The zone view just asked for ends, as the zone that restores the chase would, if the car comes back
+    /// <see cref="TurnBackMetres"/> behind <paramref name="line"/>, the way it crossed it being <paramref name="heading"/>.</summary>
+    public void EndBehind(Vector3 line, Vector3 heading)
+    {
+        var flat = new Vector3(heading.X, 0f, heading.Z);
+        if (!cinematic || flat.LengthSquared() < 1e-6f) return;
+        zoneLine = line;
+        zoneAhead = Vector3.Normalize(flat);
     }
 
     public void UpdateCameraHeightVal(float newDis)

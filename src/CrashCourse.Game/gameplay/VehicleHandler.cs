@@ -97,6 +97,7 @@ public sealed class VehicleHandler : Behaviour
         {
             other.Enabled = false;
             camera?.ChangeModeOfCamera(CameraSmoothFollow.eCameraMode.CP2, null);
+            camera?.EndBehind(other.Transform.Position, _rb?.Velocity ?? Transform.Forward);
         }
         else if (name.Contains("ChangeCameraSmooth", StringComparison.Ordinal))
         {

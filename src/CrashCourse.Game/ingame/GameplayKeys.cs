@@ -3,7 +3,7 @@ using CrashCourse.Engine;
 namespace CrashCourse.Game;
 
 /// <summary>Keyboard ways to the screen's buttons: Enter closes the popups, <see cref="Camera"/> changes the camera,
-/// <see cref="Restart"/> restarts (Escape is the back key's).</summary>
+/// <see cref="Restart"/> restarts, driving or from a panel (Escape is the back key's).</summary>
 public sealed class GameplayKeys : Behaviour
 {
     /// <summary>The instant restart while driving.</summary>
@@ -22,7 +22,12 @@ public sealed class GameplayKeys : Behaviour
             if (state == eGameState.Task) ui.OnButtonClick("OK");
             else if (state == eGameState.Help) ui.OnButtonClick("Ok");
         }
-        if (Restart.WasPressed && state == eGameState.GamePlay) ui.OnButtonClick("Restart");
+        if (Restart.WasPressed)
+        {
+            if (state == eGameState.GamePlay) ui.OnButtonClick("Restart");
+            // the pause panel and the result cards have a Restart of their own: the key presses it while nothing covers it
+            else if (state is eGameState.Pause or eGameState.LevelFailed or eGameState.LevelWin) Button.FindClickable("Restart")?.Press();
+        }
         if (Camera.WasPressed && state == eGameState.GamePlay) CameraSmoothFollow._instance?.OnCameraButtonChnageCameraPoint();
     }
 }

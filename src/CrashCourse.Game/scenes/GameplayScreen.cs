@@ -240,18 +240,19 @@ public sealed class GameplayScreen
             (() => KeyHints.KeysOf(VehicleControls.Handbrake), "Handbrake"),
             (() => KeyHints.KeysOf(VehicleControls.Boost), "NitroBoost"),
             (() => KeyHints.KeysOf(GameplayKeys.Camera), "CameraView"),
+            (() => KeyHints.KeysOf(GameplayKeys.Restart), "InstantRestart"),
             (null, "Pause"),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 180 - i * 46;
+            float y = 180 - i * 42;
             var key = Panel(card.Transform, "Key" + i, Center, new Vector2(-190, y), new Vector2(210, 40), Palette.Umber, 12f);
             key.ShadowColor = null;
             var keyText = Label(key.Transform, "KeyText", rows[i].Keys is null ? "Esc" : "", 24f, Palette.Cream, Center, Vector2.Zero, new Vector2(200, 38), bold: true);
             if (rows[i].Keys is { } keys) KeyHints.On(keyText, keys);
             Label(card.Transform, "KeyMeaning" + i, rows[i].Text, 26f, Palette.Umber, Center, new Vector2(140, y), new Vector2(420, 40), TextAnchor.MiddleLeft, bold: true);
         }
-        Label(card.Transform, "Hint", "CrashHint", 22f, Palette.RedRock, Center, new Vector2(0, -150), new Vector2(760, 34), bold: true);
+        Label(card.Transform, "Hint", "CrashHint", 22f, Palette.RedRock, Center, new Vector2(0, -160), new Vector2(760, 34), bold: true);
         Button(card.Transform, "Ok", "InstructionsOk", Bottom, new Vector2(0, 30), new Vector2(240, 80), Palette.Go, ui.OnButtonClick, 40f);
     }
 

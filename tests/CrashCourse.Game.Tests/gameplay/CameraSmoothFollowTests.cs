@@ -152,6 +152,33 @@ public sealed class CameraSmoothFollowTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // a zone's view ends when the car comes back across the zone (turning back into an arena), not when a crash
+    // throws it about a few metres past it or beyond
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(-5f, false)]
+    [InlineData(-7f, true)]
+    public void ZoneView_EndsWhenTheCarComesBackBehindTheZone(float along, bool ended)
+    {
+        follow.ChangeModeOfCamera(Mode.CP2, null);
+        follow.EndBehind(new Vector3(10, 2, 20), new Vector3(8, -3, 0)); // crossed heading +x, falling
+        target.Position = new Vector3(10 + along, 2, 21);
+        world.Run(1);
+        Assert.Equal(ended ? Mode.MoveCamera : Mode.CP2, follow.mMode);
+        Assert.Equal(ended ? 1f : CameraSmoothFollow.SlowMotion, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ZoneView_TheCameraButtonsViewsDoNotEndBehindTheZone()
+    {
+        follow.ChangeModeOfCamera(Mode.CP2, null);
+        follow.EndBehind(new Vector3(10, 2, 20), Vector3.UnitX);
+        follow.OnCameraButtonChnageCameraPoint();
+        target.Position = new Vector3(0, 2, 20);
+        world.Run(1);
+        Assert.Equal(Mode.CP3, follow.mMode);
+    }
+
     [Fact]
     public void ChangeModeToTheSameMode_LeavesTheTimeScale()
     {

@@ -144,11 +144,11 @@ public sealed class LevelScriptTests
             var (code, stdout, stderr) = GameScript.RunProcess("levels/level01-restart.txt", 1, dir, ["--level", "1"]);
             Assert.True(code == 0, stderr + "\n" + Tail(stdout));
             var lines = stdout.Split('\n').Select(l => l.Trim()).ToArray();
-            // --level opens the level directly; each of the three restarts goes through the loading scene
-            Assert.Equal(4, lines.Count(l => l == "scene Dustbowl_1"));
-            Assert.Equal(3, lines.Count(l => l == "scene LoadingScene"));
-            // only the give-up ends a run; the restarts before it showed no result
-            Assert.Single(lines, l => l == "state LevelFailed");
+            // --level opens the level directly; each of the five restarts goes through the loading scene
+            Assert.Equal(6, lines.Count(l => l == "scene Dustbowl_1"));
+            Assert.Equal(5, lines.Count(l => l == "scene LoadingScene"));
+            // only the two give-ups end a run; the other restarts showed no result
+            Assert.Equal(2, lines.Count(l => l == "state LevelFailed"));
             var store = new KeyValueStore(Path.Combine(dir, "prefs.json"));
             Assert.Equal(0, store.GetInt("_TotalCoins", 0));
             Assert.Equal(1, store.GetInt("_UnlockedLevel", 1));
