@@ -59,7 +59,9 @@ static class WreckScalingBench
             }
         var paid = threadGain.Where(g => g.gain > 1.05).Select(g => g.awake).DefaultIfEmpty(double.NaN).Min();
         var lost = threadGain.Where(g => g.gain < 1.0).Select(g => g.awake).DefaultIfEmpty(double.NaN).Max();
-        Console.WriteLine($"  workers: faster from {paid:F0} awake bodies, slower at up to {lost:F0} awake; the engine steps on them from {PhysicsSystem.WorkersFromAwakeBodies} awake");
+        string faster = double.IsNaN(paid) ? "never faster" : $"faster from {paid:F0} awake bodies";
+        string slower = double.IsNaN(lost) ? "never slower" : $"slower at up to {lost:F0} awake";
+        Console.WriteLine($"  workers: {faster}, {slower}; the engine steps on them from {PhysicsSystem.WorkersFromAwakeBodies} awake");
         if (Only != null) return;
         var (target, targetOnWorkers) = pileAsStepped[(40, 400)];
         Console.WriteLine($"  pile-up of 40 cars and 400 crates as the engine steps it ({(targetOnWorkers ? "on the workers" : "one thread")}): " +
