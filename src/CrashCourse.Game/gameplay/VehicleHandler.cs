@@ -143,6 +143,13 @@ public sealed class VehicleHandler : Behaviour
         if (rb.Velocity.Length() < StopSpeed && StaticVariables.mGameState == eGameState.GamePlay) StartLevelFail(FailCause.Stopped);
     }
 
+    // the task popup and the instructions cover the road: the car waits until the player has closed them
+    protected override void LateUpdate()
+    {
+        if (controller == null || StaticVariables.mGameState is not (eGameState.Task or eGameState.Help)) return;
+        controller.Steering = controller.Throttle = controller.Brake = controller.Handbrake = 0f;
+    }
+
     void CheckWheelsAndFall()
     {
         // the wheels are rays: what they stand on never collides with the car

@@ -33,6 +33,21 @@ public sealed class VehicleInputAndDriverTests : IDisposable
         Assert.Equal((steer, throttle, brake, handbrake), (c.Steering, c.Throttle, c.Brake, c.Handbrake));
     }
 
+    [Theory]
+    [InlineData(eGameState.Task, 0f)]
+    [InlineData(eGameState.Help, 0f)]
+    [InlineData(eGameState.GamePlay, 1f)]
+    public void PlayerCar_DrivesOnlyOnceThePopupsAreClosed(eGameState state, float throttle)
+    {
+        var (_, c) = Player();
+        c.GameObject.AddComponent<VehicleHandler>();
+        StaticVariables.mGameState = state;
+        Input.SetVirtualKey(KeyCode.W, true);
+        Input.SetVirtualKey(KeyCode.D, true);
+        world.Run(2);
+        Assert.Equal((throttle, throttle), (c.Throttle, c.Steering));
+    }
+
     [Fact]
     public void TouchDisabled_TheLastValuesStay()
     {
