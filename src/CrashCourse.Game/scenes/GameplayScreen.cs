@@ -217,9 +217,9 @@ public sealed class GameplayScreen
             else if (level.Layout != null && drawing.Transform.ChildCount == 0)
                 LevelMapDrawing.DrawProfile(drawing.Transform, level.Layout, new Vector2(400, 220));
         };
-        var level = Label(card.Transform, "TaskLevel", "", 30f, Palette.RedRock, Center, new Vector2(220, 120), new Vector2(400, 44), bold: true);
+        var level = Label(card.Transform, "TaskLevel", "", 30f, Palette.RedRock, Center, new Vector2(220, 140), new Vector2(400, 44), bold: true);
         ui.TaskShown += _ => level.SetLocal("TaskLevel", StaticVariables.iCurrentLevel);
-        ui._TaskDes = Label(card.Transform, "TaskDes", "", 28f, Palette.Umber, Center, new Vector2(220, 10), new Vector2(400, 180), TextAnchor.MiddleLeft, bold: true);
+        ui._TaskDes = Label(card.Transform, "TaskDes", "", 28f, Palette.Umber, Center, new Vector2(220, -5), new Vector2(400, 190), TextAnchor.MiddleLeft, bold: true);
         ui._TaskDes.LineSpacing = 1.25f;
         var ok = Button(card.Transform, "OK", "TaskOk", Bottom, new Vector2(0, 36), new Vector2(260, 86), Palette.Go, ui.OnButtonClick, 44f);
         pops.AddRange([picture.GameObject, ui._TaskDes.GameObject, ok.GameObject]);
