@@ -129,22 +129,26 @@ public sealed class ResultRewardTests : InGameTest
         Assert.False(PlayerPrefs.HasKey(LevelBests.Key(2)));
     }
 
+    /// <summary>The failed card's damage, reward and cause texts, which the bare screen lacks.</summary>
+    (Engine.Text Damage, Engine.Text Reward, Engine.Text Cause) FailedCardTexts() =>
+        (Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>(),
+         Ui._RewardVal_LF = new Engine.GameObject("r").AddComponent<Engine.Text>(),
+         Ui.txt_FailCause = new Engine.GameObject("c").AddComponent<Engine.Text>());
+
     [Fact]
     public void LevelFailed_CreditsHalfTheDamageOnce()
     {
         Build(eLEVELMODE.Damage, 0.9f);
-        Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
-        Ui._RewardVal_LF = new Engine.GameObject("r").AddComponent<Engine.Text>();
-        Ui.txt_FailCause = new Engine.GameObject("c").AddComponent<Engine.Text>();
+        var card = FailedCardTexts();
         StartDriving();
         Ui.GetTotalHitValueOfVehicle(400);
         Ui.UpdateDamageMeter(97);
         Ui.StartCoroutine(Ui.ShowLevelFail(0.1f, FailCause.Stopped));
         Assert.Equal(eGameState.LevelFailed, StaticVariables.mGameState);
         Seconds(0.3f);
-        Assert.Equal("25 %", Ui._damageVal_LF.Content);
-        Assert.Equal("49", Ui._RewardVal_LF.Content);
-        Assert.Equal("车停下了", Ui.txt_FailCause.Content);
+        Assert.Equal("25 %", card.Damage.Content);
+        Assert.Equal("49", card.Reward.Content);
+        Assert.Equal("车停下了", card.Cause.Content);
         Assert.Equal(49, StaticVariables.iTotalCoins); // stored as the panel opens
         Seconds(3f);
         Assert.Equal(49, StaticVariables.iTotalCoins);
@@ -155,8 +159,7 @@ public sealed class ResultRewardTests : InGameTest
     public void LevelFailed_CountsNoDamageAfterTheFailure()
     {
         Build(eLEVELMODE.Damage, 0.7f);
-        Ui._damageVal_LF = new Engine.GameObject("d").AddComponent<Engine.Text>();
-        Ui._RewardVal_LF = new Engine.GameObject("r").AddComponent<Engine.Text>();
+        var card = FailedCardTexts();
         StartDriving();
         Ui.GetTotalHitValueOfVehicle(100);
         Ui.UpdateDamageMeter(56);
@@ -164,8 +167,8 @@ public sealed class ResultRewardTests : InGameTest
         Ui.UpdateDamageMeter(21);
         Seconds(0.3f);
         Ui.UpdateDamageMeter(10);
-        Assert.Equal("56 %", Ui._damageVal_LF.Content);
-        Assert.Equal("28", Ui._RewardVal_LF.Content);
+        Assert.Equal("56 %", card.Damage.Content);
+        Assert.Equal("28", card.Reward.Content);
         Assert.Equal(56, Ui.CurrentHitVal);
     }
 
